@@ -1,0 +1,8 @@
+namespace Burrowmoor.Engine.Logging;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace Burrowmoor.Engine.Logging;
+
+public readonly record struct LogMessage(LogKind Kind, string Text);

@@ -1,0 +1,6 @@
+namespace Burrowmoor.Engine.Platform;
+
+public sealed class SystemClock : ISystemClock
+{
+    public DateTime Now => DateTime.Now;
+}

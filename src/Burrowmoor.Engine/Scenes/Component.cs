@@ -1,0 +1,75 @@
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Time;
+
+namespace Burrowmoor.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a node. Life cycle: <see cref="Awake"/> when the node joins a running host,
+/// <see cref="Start"/> before its first update, <see cref="Update"/> every frame while the node is
+/// active and the component enabled, <see cref="OnDestroy"/> once when the node is destroyed.
+/// </summary>
+public abstract class Component
+{
+    private readonly List<Coroutine> _coroutines = new();
+
+    public Node Node { get; internal set; } = null!;
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool HasAwoken { get; set; }
+
+    internal bool HasStarted { get; set; }
+
+    /// <summary>The running host; only valid once the node has joined it.</summary>
+    public EngineHost Host => Node.Host ?? throw new InvalidOperationException($"{Node.Name} is not running in a host.");
+
+    public bool IsActive => Enabled && !Node.IsDestroyed && Node.ActiveInHierarchy;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update(float deltaTime)
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Starts a timed sequence owned by this component: it runs at once up to its first wait, then
+    /// resumes on the update thread; it stops when the node is destroyed.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator<Wait> routine)
+    {
+        var coroutine = Host.Coroutines.Start(routine, this);
+        _coroutines.Add(coroutine);
+        return coroutine;
+    }
+
+    public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
+
+    public void StopAllCoroutines()
+    {
+        foreach (var coroutine in _coroutines)
+        {
+            coroutine.Stop();
+        }
+
+        _coroutines.Clear();
+    }
+
+    internal void Destroyed()
+    {
+        StopAllCoroutines();
+        if (HasAwoken)
+        {
+            OnDestroy();
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Burrowmoor.Engine.Time;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    Frames,
+    Until,
+    Routine,
+}
