@@ -55,6 +55,11 @@ public sealed class EngineHost
 
     public IAudioDevice AudioDevice => Services.AudioDevice;
 
+    /// <summary>The window's size in pixels (the design size on the headless backend).</summary>
+    public Vector2 WindowSize { get; set; } = DesignSize;
+
+    public Camera MainCamera { get; } = new();
+
     /// <summary>Adds a built node to the scene as a root; it and its subtree come alive.</summary>
     public Node AddRoot(Node node)
     {
@@ -172,7 +177,7 @@ public sealed class EngineHost
 
             try
             {
-                component.Update(delta);
+                component.InvokeUpdate(delta);
             }
             catch (Exception exception)
             {
@@ -199,7 +204,7 @@ public sealed class EngineHost
             component.HasAwoken = true;
             try
             {
-                component.Awake();
+                component.InvokeAwake();
             }
             catch (Exception exception)
             {
@@ -229,7 +234,7 @@ public sealed class EngineHost
             component.HasStarted = true;
             try
             {
-                component.Start();
+                component.InvokeStart();
             }
             catch (Exception exception)
             {

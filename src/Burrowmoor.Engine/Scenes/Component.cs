@@ -25,19 +25,19 @@ public abstract class Component
 
     public bool IsActive => Enabled && !Node.IsDestroyed && Node.ActiveInHierarchy;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update(float deltaTime)
+    protected virtual void Update(float deltaTime)
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -63,6 +63,12 @@ public abstract class Component
 
         _coroutines.Clear();
     }
+
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate(float deltaTime) => Update(deltaTime);
 
     internal void Destroyed()
     {

@@ -1,0 +1,6 @@
+namespace Burrowmoor.Dungeon;
+
+/// <summary>Master data: the dungeons.</summary>
+public sealed class DungeonData
+{
+}

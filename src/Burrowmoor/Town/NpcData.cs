@@ -1,0 +1,6 @@
+namespace Burrowmoor.Town;
+
+/// <summary>Master data: the town and dungeon characters.</summary>
+public sealed class NpcData
+{
+}

@@ -1,0 +1,6 @@
+namespace Burrowmoor.Units;
+
+/// <summary>Master data: the conditions.</summary>
+public sealed class ConditionData
+{
+}
