@@ -28,6 +28,22 @@ public sealed partial class GameManager : Component
     /// <summary>"Now" for timers (set in tests).</summary>
     public ISystemClock SystemClock => Host.Services.SystemClock;
 
+    /// <summary>
+    /// The language number every localised table is indexed by: 0 Japanese, anything else English.
+    /// A forced setting above 0 wins; otherwise the device language decides.
+    /// </summary>
+    public static int GetLocalizeNo()
+    {
+        var instance = Instance;
+        if (instance != null && instance.SystemData.Localize > 0)
+        {
+            return instance.SystemData.Localize;
+        }
+
+        string? language = instance?.Node.Host?.Services.Platform.Device.Language;
+        return language == "Japanese" ? 0 : 1;
+    }
+
     /// <summary>Creates the game manager's object in a running host; the first one becomes the instance.</summary>
     public static GameManager Create(EngineHost host, SystemData systemData, DatabaseOperator database)
     {
