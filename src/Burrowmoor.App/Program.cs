@@ -1,6 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Audio;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Net;
+using Burrowmoor.Engine.Platform;
+using Burrowmoor.Engine.Raylib.Audio;
+using Burrowmoor.Engine.Raylib.Hosting;
+using Burrowmoor.Engine.Raylib.Platform;
+using Burrowmoor.Engine.Rendering;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.Storage;
+using Burrowmoor.Shared;
+
 namespace Burrowmoor.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>The line --report-startup and --empty-window print, followed by milliseconds.</summary>
+    public const string StartupPrefix = "startup-ms: ";
+
+    private const string TitleScene = "Title";
+
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        Log.WriteToConsole = true;
+        if (options.EmptyWindow)
+        {
+            return RunEmptyWindow();
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataFolder, contentFolder) : RunWindow(options, dataFolder, contentFolder);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Burrowmoor could not run: {exception.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
+    {
+        var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
+        var runner = new HeadlessRunner(services);
+        if (!Boot(runner.Host, options, contentFolder, headless: true))
+        {
+            return 2;
+        }
+
+        int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
+        for (int i = 0; i < frames && !services.Platform.QuitRequested; i++)
+        {
+            runner.RunFrame();
+        }
+
+        services.AudioDevice.Dispose();
+        return 0;
+    }
+
+    private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
+    {
+        using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
+        using var audio = RaylibAudioDevice.Open();
+        var services = Services(dataFolder, audio, window.Font);
+        var host = new EngineHost(services);
+        if (!Boot(host, options, contentFolder, headless: false))
+        {
+            return 2;
+        }
+
+        if (options.ReportStartup)
+        {
+            ReportStartupAtTitle(host, window);
+        }
+
+        var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => host.FindComponent<FontCheckScene>()?.Draw(r));
+        return window.Run(host, run) ? 0 : 1;
+    }
+
+    private static EngineServices Services(string dataFolder, IAudioDevice audio, ITextMeasurer measurer) => new(
+        new DesktopPlatform(dataFolder),
+        new MemoryPreferences(),
+        SeededRandom.FromEntropy(),
+        new SystemClock(),
+        new OfflineHttpClient(),
+        audio,
+        measurer);
+
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
+    {
+        // Every scene draws through the main camera, which keeps the portrait design ratio.
+        var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
+        camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
+        host.AddRoot(camera);
+
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
+        FontCheckScene.Register(host);
+
+        string scene = options.Scene ?? GameScenes.FirstScene;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{scene}\".");
+            return false;
+        }
+
+        host.Scenes.Load(scene);
+        return true;
+    }
+
+    private static void ReportStartupAtTitle(EngineHost host, GameWindow window)
+    {
+        bool titleLoaded = false;
+        host.Scenes.SceneLoaded += name => titleLoaded |= name == TitleScene;
+        window.FrameShown += _ =>
+        {
+            if (titleLoaded)
+            {
+                PrintStartup();
+                host.Services.Platform.Quit();
+            }
+        };
+    }
+
+    private static int RunEmptyWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "Burrowmoor");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        PrintStartup();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void PrintStartup()
+    {
+        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(StartupPrefix + elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+    }
 }
