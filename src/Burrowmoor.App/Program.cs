@@ -24,6 +24,11 @@ public static class Program
 
     private const string TitleScene = "Title";
 
+    // A start-up report gives up when the title has not shown after this many frames (half a minute).
+    private const int StartupReportFrameLimit = 1800;
+
+    private static bool _startupReportFailed;
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -94,7 +99,8 @@ public static class Program
         }
 
         var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => host.FindComponent<FontCheckScene>()?.Draw(r));
-        return window.Run(host, run) ? 0 : 1;
+        bool ok = window.Run(host, run);
+        return ok && !_startupReportFailed ? 0 : 1;
     }
 
     private static EngineServices Services(string dataFolder, IAudioDevice audio, ITextMeasurer measurer) => new(
@@ -131,11 +137,17 @@ public static class Program
     {
         bool titleLoaded = false;
         host.Scenes.SceneLoaded += name => titleLoaded |= name == TitleScene;
-        window.FrameShown += _ =>
+        window.FrameShown += frame =>
         {
             if (titleLoaded)
             {
                 PrintStartup();
+                host.Services.Platform.Quit();
+            }
+            else if (frame >= StartupReportFrameLimit)
+            {
+                Log.Error($"Start-up report: the title did not show within {StartupReportFrameLimit} frames.");
+                _startupReportFailed = true;
                 host.Services.Platform.Quit();
             }
         };
