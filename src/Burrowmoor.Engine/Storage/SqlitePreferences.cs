@@ -118,69 +118,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            try
-            {
-                using var reader = Read(key);
-                return reader is not null && IsKind(reader, PreferenceKind.Text) && !reader.IsDBNull(1)
-                    ? reader.GetString(1)
-                    : defaultValue;
-            }
-            catch (SqliteException e)
-            {
-                throw Fail("read", key, e);
-            }
-        }
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        ReadAs(key, PreferenceKind.Text, defaultValue, static reader => reader.GetString(1));
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            try
-            {
-                using var reader = Read(key);
-                return reader is not null && IsKind(reader, PreferenceKind.Int) && !reader.IsDBNull(1)
-                    ? reader.GetInt32(1)
-                    : defaultValue;
-            }
-            catch (SqliteException e)
-            {
-                throw Fail("read", key, e);
-            }
-        }
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        ReadAs(key, PreferenceKind.Int, defaultValue, static reader => reader.GetInt32(1));
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            try
-            {
-                using var reader = Read(key);
-                if (reader is null || !IsKind(reader, PreferenceKind.Float))
-                {
-                    return defaultValue;
-                }
-
-                // SQLite keeps NaN as NULL; a float row with NULL was written as NaN.
-                return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
-            }
-            catch (SqliteException e)
-            {
-                throw Fail("read", key, e);
-            }
-        }
-    }
+    // SQLite keeps NaN as NULL; a float row with NULL was written as NaN.
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        ReadAs(key, PreferenceKind.Float, defaultValue, static reader => reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1));
 
     public void SetString(string key, string value)
     {
@@ -231,8 +177,6 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _connection.Dispose();
         }
     }
-
-    private static bool IsKind(SqliteDataReader reader, PreferenceKind kind) => reader.GetInt64(0) == (long)kind;
 
     private void Configure(int busyTimeoutSeconds)
     {
@@ -292,18 +236,29 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return command;
     }
 
-    /// <summary>The row of the key, positioned on it, or null when the key is absent.</summary>
-    private SqliteDataReader? Read(string key)
+    /// <summary>The value of the key when it was written as that kind, else the default.</summary>
+    private T ReadAs<T>(string key, PreferenceKind kind, T defaultValue, Func<SqliteDataReader, T> value)
     {
-        _selectKey.Value = key;
-        var reader = _select.ExecuteReader();
-        if (reader.Read())
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
         {
-            return reader;
-        }
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                _selectKey.Value = key;
+                using var reader = _select.ExecuteReader();
+                if (!reader.Read() || reader.GetInt64(0) != (long)kind || (kind != PreferenceKind.Float && reader.IsDBNull(1)))
+                {
+                    return defaultValue;
+                }
 
-        reader.Dispose();
-        return null;
+                return value(reader);
+            }
+            catch (SqliteException e)
+            {
+                throw Fail("read", key, e);
+            }
+        }
     }
 
     private void Write(string key, PreferenceKind kind, object value)
