@@ -93,6 +93,11 @@ public static class RecordJson
 
     private static TResult Parse<TState, TResult>(string json, TState state, ReadStep<TState, TResult> read)
     {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new RecordJsonException("the text is empty");
+        }
+
         byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
         try
         {
@@ -100,12 +105,10 @@ public static class RecordJson
             var reader = new Utf8JsonReader(bytes.AsSpan(0, length), ReaderOptions);
             try
             {
-                if (!reader.Read())
-                {
-                    throw new RecordJsonException("the text is empty");
-                }
-
+                JsonTokens.Next(ref reader);
                 TResult result = read(ref reader, state);
+
+                // Anything after the value (a second value, stray characters) makes the reader throw.
                 if (reader.Read())
                 {
                     throw new RecordJsonException("the text goes on after the value ends");
