@@ -136,6 +136,7 @@ public class RecordJsonReadingTests
         { """{"_heroRecords":[{"Level":3000000000}]}""", "$._heroRecords[0].Level", "whole number" },
         { """{"_heroRecords":[{"Level":1.5}]}""", "$._heroRecords[0].Level", "whole number" },
         { """{"_heroRecords":[{"_deck":{"_skills":[{"Grade":256}]}}]}""", "$._heroRecords[0]._deck._skills[0].Grade", "Grade" },
+        { """{"_heroRecords":[{"_deck":{"_skills":[{"Power":1e39}]}}]}""", "$._heroRecords[0]._deck._skills[0].Power", "range of Single" },
         { """{"_heroRecords":[{"Specs":[1,2,true]}]}""", "$._heroRecords[0].Specs[2]", "found true" },
         { """{"_heroRecords":{}}""", "$._heroRecords", "expected an array" },
         { """{"Team":[]}""", "$.Team", "an object (Team)" },
