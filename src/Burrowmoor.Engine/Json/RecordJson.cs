@@ -12,6 +12,10 @@ namespace Burrowmoor.Engine.Json;
 /// are written as "", null lists and arrays as [], null member records as fresh records, so a loaded
 /// tree holds no nulls. Loading starts from a freshly made record, so fields the text lacks (older
 /// saves) keep the values a new record has; members the text has but the record lacks are skipped.
+/// A member record is read over the one its parent already holds (so its own missing fields keep
+/// what the parent's constructor gave them); list and array elements are always fresh records.
+/// Damaged text throws <see cref="RecordJsonException"/>; a type that cannot be stored throws
+/// <see cref="InvalidOperationException"/> at its first use.
 /// </summary>
 public static class RecordJson
 {
