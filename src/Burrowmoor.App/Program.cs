@@ -50,7 +50,7 @@ public static class Program
             return RunEmptyWindow();
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
         var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         try
         {
@@ -66,20 +66,26 @@ public static class Program
     private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
     {
         var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
-        var runner = new HeadlessRunner(services);
-        if (!Boot(runner.Host, options, contentFolder, headless: true))
+        try
         {
-            return 2;
-        }
+            var runner = new HeadlessRunner(services);
+            if (!Boot(runner.Host, options, contentFolder, headless: true))
+            {
+                return 2;
+            }
 
-        int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
-        for (int i = 0; i < frames && !services.Platform.QuitRequested; i++)
+            int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
+            for (int i = 0; i < frames && !services.Platform.QuitRequested; i++)
+            {
+                runner.RunFrame();
+            }
+
+            return 0;
+        }
+        finally
         {
-            runner.RunFrame();
+            Release(services);
         }
-
-        services.AudioDevice.Dispose();
-        return 0;
     }
 
     private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
@@ -87,30 +93,59 @@ public static class Program
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         using var audio = RaylibAudioDevice.Open();
         var services = Services(dataFolder, audio, window.Font);
-        var host = new EngineHost(services);
-        if (!Boot(host, options, contentFolder, headless: false))
+        try
         {
-            return 2;
-        }
+            var host = new EngineHost(services);
+            if (!Boot(host, options, contentFolder, headless: false))
+            {
+                return 2;
+            }
 
-        if (options.ReportStartup)
+            if (options.ReportStartup)
+            {
+                ReportStartupAtTitle(host, window);
+            }
+
+            var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => host.FindComponent<FontCheckScene>()?.Draw(r));
+            bool ok = window.Run(host, run);
+            return ok && !_startupReportFailed ? 0 : 1;
+        }
+        finally
         {
-            ReportStartupAtTitle(host, window);
+            Release(services);
         }
-
-        var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => host.FindComponent<FontCheckScene>()?.Draw(r));
-        bool ok = window.Run(host, run);
-        return ok && !_startupReportFailed ? 0 : 1;
     }
 
     private static EngineServices Services(string dataFolder, IAudioDevice audio, ITextMeasurer measurer) => new(
         new DesktopPlatform(dataFolder),
-        new MemoryPreferences(),
+        OpenPreferences(dataFolder),
         SeededRandom.FromEntropy(),
         new SystemClock(),
-        new OfflineHttpClient(),
+        new SystemHttpClient(),
         audio,
         measurer);
+
+    private static IPreferences OpenPreferences(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, UserDataFolder.PREFERENCES_FILE_NAME);
+        try
+        {
+            return new SqlitePreferences(path);
+        }
+        catch (PreferencesException exception)
+        {
+            // The file is left exactly as it was, so nothing is lost; this run just cannot keep anything.
+            Log.Error($"Preferences: {exception.Message} This run keeps its settings and saves in memory only.");
+            return new MemoryPreferences();
+        }
+    }
+
+    // The audio device belongs to whoever opened it; the rest were opened with the services.
+    private static void Release(EngineServices services)
+    {
+        (services.Preferences as IDisposable)?.Dispose();
+        (services.Http as IDisposable)?.Dispose();
+    }
 
     private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
     {

@@ -53,8 +53,11 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_headless_game_runs_its_frames_without_a_display()
     {
-        var result = AppProcess.Run(false, "--headless", "--frames", "120", "--data-dir", Path.Combine(_folder, "data"));
+        string data = Path.Combine(_folder, "data");
+        var result = AppProcess.Run(false, "--headless", "--frames", "120", "--data-dir", data);
         Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", result.Errors);
+        // The preferences store lives in the folder given, never in the user's own profile.
+        Assert.True(File.Exists(Path.Combine(data, "preferences.db")));
     }
 }
