@@ -106,7 +106,7 @@ public static class Program
                 ReportStartupAtTitle(host, window);
             }
 
-            var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => host.FindComponent<FontCheckScene>()?.Draw(r));
+            var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
             bool ok = window.Run(host, run);
             return ok && !_startupReportFailed ? 0 : 1;
         }
@@ -124,6 +124,13 @@ public static class Program
         new SystemHttpClient(),
         audio,
         measurer);
+
+    // The check scenes draw themselves straight onto the renderer, apart from the game's widgets.
+    private static void DrawCheckScenes(EngineHost host, IRenderer renderer)
+    {
+        host.FindComponent<FontCheckScene>()?.Draw(renderer);
+        host.FindComponent<RenderCheckScene>()?.Draw(renderer);
+    }
 
     private static IPreferences OpenPreferences(string dataFolder)
     {
@@ -156,6 +163,7 @@ public static class Program
 
         GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
         FontCheckScene.Register(host);
+        RenderCheckScene.Register(host);
 
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))

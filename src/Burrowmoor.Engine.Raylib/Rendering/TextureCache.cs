@@ -11,6 +11,7 @@ namespace Burrowmoor.Engine.Raylib.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+    private const int PixelArtSize = 64;
 
     private readonly Dictionary<PixelImage, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelImage> _stale = new();
@@ -50,7 +51,9 @@ internal sealed class TextureCache : IDisposable
             texture = LoadTextureFromImage(picture);
         }
 
-        SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Small generated pictures are pixel art and stay crisp when enlarged; large ones are smoothed.
+        bool pixelArt = image.Width <= PixelArtSize && image.Height <= PixelArtSize;
+        SetTextureFilter(texture, pixelArt ? TextureFilter.Point : TextureFilter.Bilinear);
         _entries[image] = new Entry { Texture = texture, Version = image.Version, LastUsedFrame = _frame };
         return texture;
     }

@@ -43,6 +43,46 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_clipping_and_the_3D_corridor_are_drawn_where_the_screen_puts_them()
+    {
+        string shot = Path.Combine(_folder, "rendercheck.png");
+        var result = AppProcess.Run(true, "--data-dir", Path.Combine(_folder, "data"), "--scene", RenderCheckScene.Name, "--screenshot", shot, "--frames", "5");
+        Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
+        var image = Screenshot.Load(shot);
+        float scale = image.Width / 1080f;
+        (byte R, byte G, byte B) At(float x, float y) => image[(int)(x * scale), (int)(y * scale)];
+
+        // The 8x8 checker: first cell yellow, the next blue, kept crisp.
+        var picture = RenderCheckScene.PictureArea;
+        var yellow = At(picture.X + 25, picture.Y + 25);
+        var blue = At(picture.X + 75, picture.Y + 25);
+        Assert.True(yellow.R > 200 && yellow.B < 100, $"Expected yellow, got {yellow}.");
+        Assert.True(blue.B > 180 && blue.R < 100, $"Expected blue, got {blue}.");
+
+        // Only the clipped quarter of the red square shows.
+        var clip = RenderCheckScene.ClipArea;
+        Assert.True(At(clip.X + 100, clip.Y + 100).R > 200);
+        Assert.True(At(clip.X + 300, clip.Y + 300).R < 100);
+        Assert.True(At(clip.X + 300, clip.Y + 100).R < 100);
+
+        // The corridor: textured walls, floor and ceiling in many shades, dark far away.
+        var maze = RenderCheckScene.MazeArea;
+        var shades = new HashSet<(byte, byte, byte)>();
+        for (float y = maze.Y + 10; y < maze.Bottom - 10; y += 8)
+        {
+            for (float x = maze.X + 10; x < maze.Right - 10; x += 8)
+            {
+                shades.Add(At(x, y));
+            }
+        }
+
+        Assert.True(shades.Count > 12, $"The 3D view has only {shades.Count} shades.");
+        var far = At(maze.Center.X, maze.Center.Y - 40);
+        var floor = At(maze.Center.X, maze.Bottom - 30);
+        Assert.True(floor.G > far.G + 40, $"The near floor {floor} should be brighter than the fogged far end {far}.");
+    }
+
+    [Fact]
     public void Unknown_options_are_refused_with_exit_code_2_before_any_window_opens()
     {
         var result = AppProcess.Run(false, "--fullscreen");
