@@ -117,6 +117,11 @@ public static class HeadlessTouch
             return point;
         }
 
+        if (IsWithin(node, hit))
+        {
+            throw new InvalidOperationException($"{action} {path}: the touch at ({point.X:0}, {point.Y:0}) lands on {hit.Path}; the node itself takes no touches.");
+        }
+
         throw new InvalidOperationException($"{action} {path}: covered by {hit.Path} at ({point.X:0}, {point.Y:0}).");
     }
 
