@@ -125,12 +125,9 @@ public static class Program
         audio,
         measurer);
 
-    // The check scenes draw themselves straight onto the renderer, apart from the game's widgets.
-    private static void DrawCheckScenes(EngineHost host, IRenderer renderer)
-    {
-        host.FindComponent<FontCheckScene>()?.Draw(renderer);
+    // The render check draws straight onto the renderer (3D view and clips), apart from the widgets.
+    private static void DrawCheckScenes(EngineHost host, IRenderer renderer) =>
         host.FindComponent<RenderCheckScene>()?.Draw(renderer);
-    }
 
     private static IPreferences OpenPreferences(string dataFolder)
     {

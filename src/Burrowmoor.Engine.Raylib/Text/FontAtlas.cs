@@ -110,7 +110,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         Log.Info($"Font: atlas rebuilt with {font.GlyphCount} characters ({_codepoints.Count - before} new).");
     }
 
-    /// <summary>Draws one line with its line box's top left at the pixel position.</summary>
+    /// <summary>Draws one line with the top left of its glyphs' em box at the pixel position.</summary>
     internal void Draw(ReadOnlySpan<char> text, Vector2 pixelPosition, float pixelSize, float pixelsPerUnit, RlColor color)
     {
         if (_drawBuffer.Length < text.Length)
@@ -135,8 +135,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             return;
         }
 
-        // Centre the glyphs in the line box the layout measured with.
-        var position = new Vector2(pixelPosition.X, pixelPosition.Y + pixelSize * (LineSpacing - 1) / 2);
+        var position = pixelPosition;
         float spacing = Spacing(pixelSize / pixelsPerUnit) * pixelsPerUnit;
         fixed (int* codepoints = _drawBuffer)
         {

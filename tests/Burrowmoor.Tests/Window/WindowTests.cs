@@ -19,10 +19,11 @@ public sealed class WindowTests : IDisposable
 
         var image = Screenshot.Load(shot);
         float scale = image.Width / 1080f;
-        int width = (int)(1000 * scale);
-        int height = (int)(FontCheckScene.FontSize * 1.25f * scale);
-        var japanese = image.Ink((int)(FontCheckScene.JapanesePosition.X * scale), (int)(FontCheckScene.JapanesePosition.Y * scale), width, height);
-        var questions = image.Ink((int)(FontCheckScene.QuestionPosition.X * scale), (int)(FontCheckScene.QuestionPosition.Y * scale), width, height);
+        var area = FontCheckScene.JapaneseArea;
+        int width = (int)(area.Width * scale);
+        int height = (int)(area.Height * scale);
+        var japanese = image.Ink((int)(area.X * scale), (int)(area.Y * scale), width, height);
+        var questions = image.Ink((int)(FontCheckScene.QuestionArea.X * scale), (int)(FontCheckScene.QuestionArea.Y * scale), width, height);
 
         int japaneseInk = Screenshot.Count(japanese);
         int questionInk = Screenshot.Count(questions);
