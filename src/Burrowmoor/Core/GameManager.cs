@@ -90,12 +90,15 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.Node.IsDestroyed)
+        var existing = Instance;
+        if (existing != null && existing != this && !existing.Node.IsDestroyed && existing.Node.Host == Node.Host)
         {
             Node.Destroy();
             return;
         }
 
+        // A manager left behind by a host that no longer runs (a finished test) gives way.
+        existing?.Retire();
         Instance = this;
         Node.SurvivesSceneLoad = true;
         BindHost(Host);
@@ -114,7 +117,15 @@ public sealed partial class GameManager : Component
     {
         if (Instance == this)
         {
-            Log.RemoveListener(OnLogMessage);
+            Retire();
+        }
+    }
+
+    private void Retire()
+    {
+        Log.RemoveListener(OnLogMessage);
+        if (Instance == this)
+        {
             Instance = null;
         }
     }
