@@ -54,5 +54,36 @@ internal sealed class CoreTestHost : IDisposable
         return data;
     }
 
+    /// <summary>The game's own content folder, found upwards from the test's output folder.</summary>
+    public static string ContentDirectory
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "SystemData.json")))
+                {
+                    return candidate;
+                }
+            }
+
+            throw new DirectoryNotFoundException("The content folder was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>A copy of the content folder that a test may damage.</summary>
+    public static string CopyContent()
+    {
+        var target = Path.Combine(Path.GetTempPath(), "burrowmoor-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.GetFiles(ContentDirectory, "*.json"))
+        {
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+        }
+
+        return target;
+    }
+
     public Node AddRoot(string name) => Host.AddRoot(new Node(name));
 }
