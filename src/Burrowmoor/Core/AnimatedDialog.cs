@@ -1,12 +1,13 @@
 using System.Numerics;
+using Burrowmoor.Engine.Animation;
 using Burrowmoor.Engine.Scenes;
 
 namespace Burrowmoor.Core;
 
 /// <summary>
-/// The open and close animation of a screen or window: the panel pops in while "IsOpen" turns true and
-/// shrinks away while it turns false; when the animation ends the stored action runs first, then the
-/// mode decides (open, hidden or destroyed).
+/// The open and close animation of a screen or window, driven by the animator parameter "IsOpen":
+/// the panel pops in while it is true and shrinks away when it turns false. When an animation ends the
+/// stored action runs first, then the mode decides (open, hidden or destroyed).
 /// </summary>
 public sealed class AnimatedDialog : Component
 {
@@ -17,8 +18,7 @@ public sealed class AnimatedDialog : Component
     private DialogMode _mode;
     private Action? _onCompleted;
     private bool _isOpen;
-    private bool _isAnimating;
-    private float _time;
+    private Animator? _animator;
 
     public AnimatedDialog()
     {
@@ -31,13 +31,7 @@ public sealed class AnimatedDialog : Component
 
     public DialogMode Mode => _mode;
 
-    /// <summary>The animation parameter "IsOpen".</summary>
-    public bool IsOpenParameter { get; private set; }
-
-    /// <summary>"Wait" at rest, "Open" or "Close" while playing.</summary>
-    public string State { get; private set; } = "Wait";
-
-    public bool IsAnimating => _isAnimating;
+    public Animator Animator => _animator ??= BuildAnimator();
 
     private Node Panel => _panel ?? Node;
 
@@ -46,27 +40,26 @@ public sealed class AnimatedDialog : Component
         _onCompleted = onCompleted;
         _mode = DialogMode.Open;
         Panel.SetActive(true);
-        Play(true);
+        Animator.SetBool("IsOpen", true);
     }
 
     public void Close(Action? onCompleted)
     {
         _onCompleted = onCompleted;
         _mode = DialogMode.Close;
-        Play(false);
+        Animator.SetBool("IsOpen", false);
     }
 
     public void Disable(Action? onCompleted)
     {
         _onCompleted = onCompleted;
         _mode = DialogMode.Disable;
-        Play(false);
+        Animator.SetBool("IsOpen", false);
     }
 
-    /// <summary>Called when the animation ends: the stored action first, then what the mode asks for.</summary>
+    /// <summary>Called when an animation ends: the stored action first, then what the mode asks for.</summary>
     public void FinishAnimation()
     {
-        _isAnimating = false;
         var action = _onCompleted;
         _onCompleted = null;
         action?.Invoke();
@@ -88,48 +81,29 @@ public sealed class AnimatedDialog : Component
     /// <summary>Puts the dialog back to its resting state, closed.</summary>
     public void ReOpen()
     {
-        _isAnimating = false;
-        State = "Wait";
+        Animator.Play("Wait");
         _isOpen = false;
     }
 
-    protected override void Update(float deltaTime)
-    {
-        if (!_isAnimating)
-        {
-            return;
-        }
+    protected override void Awake() => _animator ??= BuildAnimator();
 
-        _time += deltaTime;
-        float t = Math.Clamp(_time / ANIMATION_TIME, 0f, 1f);
-        ApplyPose(IsOpenParameter ? EaseOutBack(t) : 1f - t, IsOpenParameter ? t : 1f - t);
-        if (t >= 1f)
-        {
-            State = IsOpenParameter ? "Open" : "Close";
-            FinishAnimation();
-        }
+    private Animator BuildAnimator()
+    {
+        // The animator lives on the panel so that hiding the panel also pauses its animation.
+        var panel = Panel;
+        var animator = panel.AddComponent(new Animator());
+        animator.AddState("Wait", 0, apply: _ => Pose(panel, 0.85f, 0f));
+        animator.AddState("Open", ANIMATION_TIME, apply: t => Pose(panel, 0.85f + 0.15f * Easing.Evaluate(Ease.OutBack, t), t)).OnComplete = FinishAnimation;
+        animator.AddState("Close", ANIMATION_TIME, apply: t => Pose(panel, 1f - 0.15f * Easing.Evaluate(Ease.InQuad, t), 1f - t)).OnComplete = FinishAnimation;
+        animator.AddTransition("Wait", "Open").When("IsOpen", true);
+        animator.AddTransition("Close", "Open").When("IsOpen", true);
+        animator.AddTransition("Open", "Close").When("IsOpen", false);
+        return animator;
     }
 
-    private void Play(bool open)
+    private static void Pose(Node panel, float scale, float opacity)
     {
-        IsOpenParameter = open;
-        State = open ? "Open" : "Close";
-        _time = 0;
-        _isAnimating = true;
-        ApplyPose(open ? 0.85f : 1f, open ? 0f : 1f);
-    }
-
-    private void ApplyPose(float scale, float opacity)
-    {
-        scale = 0.85f + 0.15f * Math.Clamp(scale, 0f, 1.1f);
-        Panel.Rect.Scale = new Vector2(scale, scale);
-        Panel.Opacity = Math.Clamp(opacity, 0f, 1f);
-    }
-
-    private static float EaseOutBack(float t)
-    {
-        const float overshoot = 1.70158f;
-        float u = t - 1f;
-        return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+        panel.Rect.Scale = new Vector2(scale, scale);
+        panel.Opacity = Math.Clamp(opacity, 0f, 1f);
     }
 }

@@ -1,20 +1,16 @@
 using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.UI;
 
 namespace Burrowmoor.Core;
 
-/// <summary>Reads and sets the drawing order of a screen's canvas.</summary>
+/// <summary>Reads and sets the drawing order of a screen's canvas (a canvas is added when it has none).</summary>
 internal static class CanvasOrder
 {
-    private sealed class OrderTag : Component
-    {
-        public int Order;
-    }
-
     public static void Set(Node node, int order)
     {
-        var tag = node.GetComponent<OrderTag>() ?? node.AddComponent(new OrderTag());
-        tag.Order = order;
+        var canvas = node.GetComponent<Canvas>() ?? node.AddComponent(new Canvas());
+        canvas.SortingOrder = order;
     }
 
-    public static int Get(Node node) => node.GetComponent<OrderTag>()?.Order ?? 0;
+    public static int Get(Node node) => node.GetComponent<Canvas>()?.SortingOrder ?? 0;
 }

@@ -1,5 +1,6 @@
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Scenes;
 
 namespace Burrowmoor.Core;
 
@@ -7,6 +8,9 @@ namespace Burrowmoor.Core;
 public sealed partial class GameManager
 {
     private static EngineHost? s_boundHost;
+
+    // The curtain template shown by scene changes during play.
+    private Func<Node> _canvasTransition = AnimatedTransition.Template;
 
     /// <summary>The host the game runs in: the game manager's own, or the one the scenes were registered with.</summary>
     internal static EngineHost? ReachableHost => Instance?.Node.Host ?? s_boundHost;
@@ -28,6 +32,22 @@ public sealed partial class GameManager
 
         // Applied at the very start of the next frame, before any object of the old scene runs again.
         host.Scenes.Load(scene.ToString());
+    }
+
+    /// <summary>Plays the curtain of the mode and changes the scene when it has played; returns at once.</summary>
+    public void LoadSceneOnCurtain(SceneName scene, TransitionMode mode)
+    {
+        var curtain = Host.Instantiate(_canvasTransition);
+        var transition = curtain.GetComponent<AnimatedTransition>();
+        if (transition == null)
+        {
+            Log.Error("The curtain template has no transition.");
+            curtain.Destroy();
+            LoadScene(scene, Host);
+            return;
+        }
+
+        transition.Transition(() => LoadScene(scene, Host), mode);
     }
 
     /// <summary>The name of the active scene ("Title", "Town" ...).</summary>

@@ -79,13 +79,22 @@ public sealed partial class GameManager : Component
         _ => new[] { 0, 0 },
     };
 
+    /// <summary>The game manager's object: the manager and its on-screen log view.</summary>
+    public static Func<Node> Template(SystemData systemData, DatabaseOperator database) => () =>
+    {
+        var node = new Node("GameManager") { SurvivesSceneLoad = true };
+        node.Rect.Stretch();
+        var manager = node.AddComponent(new GameManager(systemData, database));
+        manager.BuildLogView(node);
+        return node;
+    };
+
     /// <summary>Creates the game manager's object in a running host; the first one becomes the instance.</summary>
     public static GameManager Create(EngineHost host, SystemData systemData, DatabaseOperator database)
     {
-        var node = new Node("GameManager") { SurvivesSceneLoad = true };
-        var manager = node.AddComponent(new GameManager(systemData, database));
+        var node = Template(systemData, database)();
         host.AddRoot(node);
-        return manager;
+        return node.GetComponent<GameManager>()!;
     }
 
     protected override void Awake()
@@ -107,6 +116,9 @@ public sealed partial class GameManager : Component
 
     protected override void Update(float deltaTime)
     {
+        ShowPendingErrors();
+        UpdateLogView();
+
         if (SystemData.IsDebug)
         {
             Host.Clock.TimeScale = SystemData.IsStop ? 0f : 1f;
