@@ -8,7 +8,8 @@ namespace Burrowmoor.Tests.Core;
 
 public class BootTests
 {
-    private static CoreTestHost Boot(string? contentDirectory = null, bool? debugBuild = null, string firstScene = "Load")
+    // Booted as a debug build unless a test says otherwise: a release build switches the log off.
+    private static CoreTestHost Boot(string? contentDirectory = null, bool debugBuild = true, string firstScene = "Load")
     {
         var game = new CoreTestHost(withManager: false);
         GameScenes.Register(game.Host, new GameStartOptions(contentDirectory ?? CoreTestHost.ContentDirectory, Headless: true, DebugBuild: debugBuild));

@@ -38,6 +38,9 @@ internal sealed class CoreTestHost : IDisposable
         {
             root.Destroy();
         }
+
+        // A booted release build switches logging off for the run; the next test starts with it on.
+        Burrowmoor.Engine.Logging.Log.Enabled = true;
     }
 
     /// <summary>Settings as an asset would hold them: private stored fields set by name.</summary>
