@@ -1,0 +1,36 @@
+namespace Burrowmoor.Skills;
+
+/// <summary>What one element of a card does.</summary>
+public enum SkillCode
+{
+    None = 0,
+    Damage = 100,
+    DamageToRecovery = 101,
+    Guard = 300,
+    DoubleGuard = 310,
+    Charge = 500,
+    ChargeToDamage = 509,
+    Recovery = 600,
+    ShareLP = 610,
+    Condition = 700,
+    DamagedCondition = 701,
+    ConditionToDamage = 709,
+    GoodConditionUp = 710,
+    BadConditionUp = 720,
+    SkillPoint = 1000,
+    ArrowPoint = 1001,
+    MaterialPoint = 1002,
+    Drain = 1010,
+    Swallow = 1011,
+    Deck = 1020,
+    Draw = 1030,
+    Rycycling = 1040,
+    Cancel = 1050,
+    ConditionCure = 1060,
+    ConditionRemove = 1065,
+    CureSkill = 1070,
+    AllConstMinus = 1080,
+    RandomCostMinus = 1090,
+    DefeatedNum = 1100,
+    LevelUp = 1110,
+}

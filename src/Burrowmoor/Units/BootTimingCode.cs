@@ -1,0 +1,38 @@
+namespace Burrowmoor.Units;
+
+/// <summary>When a condition's skill fires.</summary>
+public enum BootTimingCode
+{
+    None = 0,
+    ActionSkill = 1,
+    Attack = 10,
+    AttackDamaged = 11,
+    AttackNoDamaged = 12,
+    AttackPhysicalDamaged = 14,
+    AttackTarget = 15,
+    Defense = 20,
+    DefenseDamaged = 21,
+    DefenseNoDamaged = 22,
+    DefenseDamagedToPower = 23,
+    DefensePhysical = 25,
+    DefenseClose = 26,
+    DefenseSelfDamage = 27,
+    SkillAttack = 30,
+    SkillAttackPhysical = 31,
+    SkillGuard = 40,
+    Avoided = 50,
+    RecoveryToPower = 63,
+    TurnStart = 110,
+    TurnEnd = 120,
+    CommandStart = 130,
+    CommandEnd = 140,
+    BattleWon = 150,
+    BattleLost = 160,
+    BattleStart = 170,
+    Revival = 210,
+    Death = 220,
+    LifeOverHalf = 250,
+    LifeHalf = 260,
+    Defeated = 510,
+    Consumption = 520,
+}
