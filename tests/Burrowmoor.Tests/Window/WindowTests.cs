@@ -10,6 +10,35 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
+    public void The_game_boots_to_a_title_screen_with_its_name_drawn()
+    {
+        string shot = Path.Combine(_folder, "title.png");
+        // The boot scene waits a second and makes its managers one frame apart; 150 frames reach the title.
+        var result = AppProcess.Run(true, "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--frames", "150");
+        Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Errors);
+
+        var image = Screenshot.Load(shot);
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        Assert.True(image.DistinctColours() > 50, $"The title has only {image.DistinctColours()} colours.");
+
+        // The game's name is written in gold across the upper part of the screen (design y 480 to 680).
+        float scale = image.Width / 1080f;
+        int gold = 0;
+        for (int y = (int)(480 * scale); y < (int)(680 * scale); y++)
+        {
+            for (int x = (int)(100 * scale); x < (int)(980 * scale); x++)
+            {
+                var (r, g, b) = image[x, y];
+                gold += r > 180 && g > 130 && b < 130 && r > b + 80 ? 1 : 0;
+            }
+        }
+
+        Assert.True(gold > 300, $"The title's name is not drawn ({gold} gold pixels).");
+    }
+
+    [Fact]
     public void Japanese_text_is_drawn_with_its_own_glyphs_not_question_marks()
     {
         string shot = Path.Combine(_folder, "fontcheck.png");
