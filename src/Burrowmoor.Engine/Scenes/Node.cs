@@ -294,13 +294,18 @@ public sealed class Node
     internal void SetHost(EngineHost host)
     {
         Host = host;
-        foreach (var component in _components)
+
+        // A component may add components or children while it wakes; those register themselves.
+        int componentCount = _components.Count;
+        for (int i = 0; i < componentCount; i++)
         {
-            host.RegisterComponent(component);
+            host.RegisterComponent(_components[i]);
         }
 
-        foreach (var child in _children)
+        int childCount = _children.Count;
+        for (int i = 0; i < childCount && i < _children.Count; i++)
         {
+            var child = _children[i];
             if (child.Host == null)
             {
                 child.SetHost(host);

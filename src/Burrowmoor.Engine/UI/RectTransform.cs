@@ -6,7 +6,9 @@ namespace Burrowmoor.Engine.UI;
 
 /// <summary>
 /// A node's rectangle relative to its parent: anchors (fractions of the parent, 0,0 top left),
-/// an offset from the anchor point, a size added to the anchor span, a pivot and a scale.
+/// an offset from the anchor point, a size added to the anchor span, a pivot and a scale. Design units,
+/// y down. Layout components (<see cref="ILayoutController"/>) on the node place its children
+/// before they are laid out.
 /// </summary>
 public sealed class RectTransform
 {
@@ -63,6 +65,13 @@ public sealed class RectTransform
         parent.Width * (AnchorMax.X - AnchorMin.X) + SizeDelta.X,
         parent.Height * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
 
+    /// <summary>Sets a fixed size, keeping anchors and position.</summary>
+    public RectTransform SetSize(float width, float height)
+    {
+        SizeDelta = new Vector2(width, height);
+        return this;
+    }
+
     /// <summary>Computes this rectangle and its subtree's from the root rectangle it sits in.</summary>
     public void Layout(Rect parent) => LayoutChild(parent, Vector2.One, new Vector2(parent.Width, parent.Height));
 
@@ -81,6 +90,15 @@ public sealed class RectTransform
         float height = size.Y * scale.Y;
         WorldRect = new Rect(pivotX - width * Pivot.X, pivotY - height * Pivot.Y, width, height);
         WorldScale = scale;
+
+        var components = _node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController { } controller && components[i].Enabled)
+            {
+                controller.LayoutChildren(size);
+            }
+        }
 
         var children = _node.Children;
         for (int i = 0; i < children.Count; i++)

@@ -1,5 +1,6 @@
+using Burrowmoor.Core.Development;
 using Burrowmoor.Engine.Hosting;
-using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Story;
 
 namespace Burrowmoor.Core;
 
@@ -7,11 +8,15 @@ namespace Burrowmoor.Core;
 public static class GameScenes
 {
     /// <summary>The boot scene every run starts in.</summary>
-    public const string FirstScene = "Load";
+    public const string FirstScene = nameof(SceneName.Load);
 
     public static void Register(EngineHost host, GameStartOptions options)
     {
-        // The boot and title scenes are being built; until then the boot scene is an empty root.
-        host.Scenes.Register(FirstScene, h => h.AddRoot(new Node(FirstScene)));
+        GameManager.BindHost(host);
+        host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
+        host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
+#if DEBUG
+        host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
+#endif
     }
 }

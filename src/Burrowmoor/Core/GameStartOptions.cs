@@ -1,4 +1,5 @@
 namespace Burrowmoor.Core;
 
 /// <summary>How the game is started: where its master data live and whether a window exists.</summary>
-public sealed record GameStartOptions(string ContentDirectory, bool Headless = false);
+/// <param name="DebugBuild">Overrides whether the game behaves as a debug build (tests boot a release game with false).</param>
+public sealed record GameStartOptions(string ContentDirectory, bool Headless = false, bool? DebugBuild = null);

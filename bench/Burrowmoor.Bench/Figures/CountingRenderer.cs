@@ -1,0 +1,29 @@
+using System.Numerics;
+using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Rendering;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>A renderer that only counts its calls, so a draw pass costs what the UI walk costs.</summary>
+public sealed class CountingRenderer : IRenderer
+{
+    public CountingRenderer(ITextMeasurer measurer) => TextMeasurer = measurer;
+
+    public ITextMeasurer TextMeasurer { get; }
+
+    public long Calls { get; private set; }
+
+    public void FillRect(Rect rect, Color color) => Calls++;
+
+    public void DrawRectOutline(Rect rect, float thickness, Color color) => Calls++;
+
+    public void DrawImage(PixelImage image, Rect source, Rect destination, Color tint, float rotationDegrees = 0) => Calls++;
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Calls++;
+
+    public void DrawView3D(View3D view, Rect destination) => Calls++;
+
+    public void PushClip(Rect rect) => Calls++;
+
+    public void PopClip() => Calls++;
+}

@@ -1,0 +1,9 @@
+namespace Burrowmoor.Engine.Animation;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Trigger,
+    Float,
+    Int,
+}

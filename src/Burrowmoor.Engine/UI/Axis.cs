@@ -1,0 +1,7 @@
+namespace Burrowmoor.Engine.UI;
+
+public enum Axis
+{
+    Vertical,
+    Horizontal,
+}

@@ -1,0 +1,15 @@
+using Burrowmoor.Presentation.Pictures;
+
+namespace Burrowmoor.Presentation;
+
+public sealed partial class SpriteData
+{
+    /// <summary>A stance's icon; the data keep no list of these yet.</summary>
+    public sealed class StanceSprite
+    {
+        /// <summary>The stance code's number.</summary>
+        public int Code;
+
+        public PictureRecipe Sprite = new();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.UI;
+using Burrowmoor.Presentation;
+
+namespace Burrowmoor.Story;
+
+/// <summary>
+/// The title scene's controller: the game's name, the version text and the start and cloud buttons.
+/// Loading the saved game, the prologue and the cloud window hang off these buttons.
+/// </summary>
+public sealed class TitleDirector : MasterDirector
+{
+    /// <summary>The development scene the development panel opens, when the build has it.</summary>
+    public const string DEVELOPMENT_SCENE = "LayerDevelopment";
+
+    public Text? VersionText;
+    public Node? DebugObject;
+    public Node? DevelopObject;
+    public Node? StartObject;
+
+    protected override bool RegistersAsDirector => false;
+
+    public static void BuildScene(EngineHost host)
+    {
+        host.AddRoot(InfoManager.Template());
+        var screen = UiKit.Screen("Title", 0);
+        var director = screen.AddComponent(new TitleDirector());
+        director.Build(screen);
+        host.AddRoot(screen);
+    }
+
+    /// <summary>The version text: the application version, "na" for the no-ads edition, "_a" for the Amazon edition.</summary>
+    public static string GetVersionText(string version, SystemData systemData)
+    {
+        var text = version;
+        if (systemData.IsNoAds)
+        {
+            text += "na";
+        }
+
+        if (systemData.IsAmazon)
+        {
+            text += "_a";
+        }
+
+        return text;
+    }
+
+    /// <summary>Starts the game; loading the save and entering its scene come with the play record.</summary>
+    public void ButtonStart() => Log.Info("Game is started.");
+
+    /// <summary>Opens the cloud backup window over the title once the backup client exists.</summary>
+    public void ButtonCloud() => Log.Info("Cloud is touched.");
+
+    public override void Tutrial()
+    {
+    }
+
+    public override void Lost()
+    {
+    }
+
+    protected override void StartScene()
+    {
+        var manager = GameManager.Instance!;
+        var systemData = manager.SystemData;
+        var version = GetVersionText(Host.Services.Platform.Device.Version, systemData);
+        if (VersionText != null)
+        {
+            VersionText.Value = manager.Database.LocalizeData.Find("TitleVersion") != null
+                ? manager.Database.LocalizeData.GetLocalizeInfo("TitleVersion", version) ?? version
+                : version;
+        }
+
+        DebugObject?.SetActive(systemData.IsDebug);
+        DevelopObject?.SetActive(systemData.IsDebugBuild && Host.Scenes.IsRegistered(DEVELOPMENT_SCENE));
+    }
+
+    private static string Localized(string id, int part, string fallback)
+    {
+        var data = GameManager.Instance?.Database.LocalizeData;
+        if (data?.Find(id) == null)
+        {
+            return fallback;
+        }
+
+        var text = data.GetLocalize(id)[part];
+        return text.Length > 0 ? text : fallback;
+    }
+
+    private void Build(Node screen)
+    {
+        var background = UiKit.Fill(screen, "Background");
+        UiKit.AddImage(background, Color.White, TitleBackground.Create()).RaycastTarget = false;
+
+        // The name, with a soft shadow so it reads over the sky.
+        var logo = UiKit.Place(screen, "Logo", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1040, 420));
+        var shadow = UiKit.Place(logo, "Shadow", new Vector2(0.5f, 0.38f), new Vector2(6, 8), new Vector2(1040, 200));
+        UiKit.AddText(shadow, "Burrowmoor", 168, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.55f));
+        var name = UiKit.Place(logo, "Name", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1040, 200));
+        UiKit.AddText(name, "Burrowmoor", 168, TextAnchor.MiddleCenter, UiKit.Gold);
+        var rule = UiKit.Place(logo, "Rule", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(640, 4));
+        UiKit.AddImage(rule, UiKit.Gold.WithAlpha(0.7f));
+        var subtitle = UiKit.Place(logo, "Subtitle", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 90));
+        UiKit.AddText(subtitle, Localized("Title", 1, "地の底へ、札を携えて"), 58, TextAnchor.MiddleCenter, UiKit.Ink);
+
+        StartObject = UiKit.Place(screen, "StartArea", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(700, 340));
+        UiKit.AddButton(StartObject, "Start", Localized("TitleStart", 0, "Start"), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(660, 150), ButtonStart, 64)
+            .Node.AddComponent(new InfoController("TitleStart"));
+        UiKit.AddButton(StartObject, "Cloud", Localized("TitleCloud", 0, "Cloud"), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, 120), ButtonCloud, 50)
+            .Node.AddComponent(new InfoController("TitleCloud"));
+
+        var version = UiKit.Place(screen, "Version", new Vector2(1, 1), new Vector2(-40, -40), new Vector2(500, 60));
+        VersionText = UiKit.AddText(version, "", 38, TextAnchor.LowerRight, UiKit.InkDim);
+        var copyright = UiKit.Place(screen, "Copyright", new Vector2(0, 1), new Vector2(40, -40), new Vector2(560, 60));
+        UiKit.AddText(copyright, Localized("TitleCopyright", 1, "© The Burrowmoor Team"), 32, TextAnchor.LowerLeft, UiKit.InkDim);
+
+        DebugObject = UiKit.Place(screen, "Debug", new Vector2(0, 0), new Vector2(30, 30), new Vector2(300, 70));
+        UiKit.AddImage(DebugObject, new Color(0.6f, 0.1f, 0.1f, 0.8f));
+        UiKit.AddText(UiKit.Fill(DebugObject, "Label"), "DEBUG", 40);
+        DebugObject.SetActive(false);
+
+        DevelopObject = UiKit.Place(screen, "Develop", new Vector2(1, 0), new Vector2(-30, 30), new Vector2(320, 100));
+        UiKit.AddButton(DevelopObject, "Layers", "Layers", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100),
+            () => Host.Scenes.Load(DEVELOPMENT_SCENE), 40);
+        DevelopObject.SetActive(false);
+    }
+}
