@@ -48,7 +48,13 @@ public abstract class Component
     public Coroutine StartCoroutine(IEnumerator<Wait> routine)
     {
         var coroutine = Host.Coroutines.Start(routine, this);
-        _coroutines.Add(coroutine);
+
+        // Long-lived components start sequence after sequence; finished ones are let go here.
+        _coroutines.RemoveAll(static c => c.IsFinished);
+        if (!coroutine.IsFinished)
+        {
+            _coroutines.Add(coroutine);
+        }
         return coroutine;
     }
 

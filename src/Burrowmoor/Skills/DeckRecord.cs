@@ -235,7 +235,11 @@ public sealed class DeckRecord
 
     public void InitBattle(UnitRecord unitRecord)
     {
-        Log.Info($"{unitRecord.UnitID} is deck init.");
+        if (Log.Enabled)
+        {
+            Log.Info($"{unitRecord.UnitID} is deck init.");
+        }
+
         _orderDeck = _orderSkill + 1;
         DeckCards = new List<SkillRecord>();
         foreach (var card in GetAllSkillList(unitRecord))

@@ -52,6 +52,9 @@ public sealed partial class SkillManager : Component
 
     public bool IsBooting => _isBooting || SkillStatuses.Count > 0;
 
+    /// <summary>How many resolutions this manager has started (diagnostics and benchmarks).</summary>
+    public long ResolutionCount { get; private set; }
+
     /// <summary>Creates the manager's object in a running host; it becomes the instance.</summary>
     public static SkillManager Create(EngineHost host, IBattleView? view = null)
     {
@@ -157,6 +160,7 @@ public sealed partial class SkillManager : Component
             var request = SkillStatuses[0];
             SkillStatuses.RemoveAt(0);
             effectTimer = SKILLACTION_INTERVAL;
+            ResolutionCount++;
             StartCoroutine(Resolve(request));
         }
         else
