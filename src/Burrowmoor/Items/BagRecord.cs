@@ -86,4 +86,35 @@ public sealed class BagRecord
     public List<ItemRecord> GetAllInBag() => new(Bag);
 
     private List<ItemRecord> Bag => _bag ??= new List<ItemRecord>();
+
+    /// <summary>The stacks of every entry with the item code, summed.</summary>
+    public int GetNumInBag(string itemCode) => Bag.Where(item => item.ItemCode == itemCode).Sum(item => item.Stack);
+
+    public List<ItemRecord> GetItemsInBag(string itemCode) => Bag.Where(item => item.ItemCode == itemCode).ToList();
+
+    /// <summary>The entry with the bag number loses one from its stack and leaves the bag when none is left.</summary>
+    public void RemoveItemInBag(int bagNumber)
+    {
+        var item = Bag.Find(entry => entry.Number == bagNumber);
+        if (item == null)
+        {
+            return;
+        }
+
+        item.RemoveStack();
+        if (item.Stack <= 0)
+        {
+            Bag.Remove(item);
+        }
+    }
+
+    /// <summary>Sweeps out every quest item, then every entry of <paramref name="questCode"/> when one is named.</summary>
+    public void RemoveQuestItem(string questCode)
+    {
+        Bag.RemoveAll(item => item.ItemParams?.IsQuest == true);
+        if (!string.IsNullOrEmpty(questCode))
+        {
+            Bag.RemoveAll(item => item.ItemCode == questCode);
+        }
+    }
 }

@@ -1,6 +1,8 @@
 using Burrowmoor.Dungeon;
 using Burrowmoor.Engine.Json;
+using Burrowmoor.Core;
 using Burrowmoor.Items;
+using Burrowmoor.Quests;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Team;
@@ -84,4 +86,59 @@ public sealed class TeamRecord
     public void RecordDamageTaken(int damage) => _maxDamaged = Math.Max(_maxDamaged, damage);
 
     public void RecordGuard(int guard) => _maxGuard = Math.Max(_maxGuard, guard);
+
+    [Stored]
+    private QuestRecord? _questRecord;
+
+    [Stored]
+    private List<ClearStatus> _clearedQuests = new();
+
+    [Stored]
+    private List<ClearStatus> _clearDungeons = new();
+
+    /// <summary>The ordered quest's record; a quest is ordered only when its ID is not empty.</summary>
+    public QuestRecord? QuestRecord => _questRecord;
+
+    public List<ClearStatus> ClearedQuests => _clearedQuests ??= new List<ClearStatus>();
+
+    public List<ClearStatus> ClearDungeons => _clearDungeons ??= new List<ClearStatus>();
+
+    public void OrderQuest(string id) => _questRecord = new QuestRecord(id);
+
+    public void AddClearQuest(string questID)
+    {
+        foreach (var status in ClearedQuests)
+        {
+            if (status.Code == questID)
+            {
+                status.AddValue(1);
+                return;
+            }
+        }
+
+        ClearedQuests.Add(new ClearStatus(questID, 1));
+    }
+
+    /// <summary>Ends the ordered quest: its cards and items go, and no quest is ordered any more.</summary>
+    public void EndQuest(int result)
+    {
+        GameManager.HeroRecord?.DeckRecord.ClearQuest();
+        BagRecord.RemoveQuestItem("");
+        _questRecord = null;
+    }
+
+    [Stored]
+    private int _bounty;
+
+    public int GetBounty() => _bounty;
+
+    /// <summary>Money earned, which also counts toward the run's bounty.</summary>
+    public void AddMoneyWithBounty(int value)
+    {
+        AddMoney(value);
+        if (value > 0)
+        {
+            _bounty += value;
+        }
+    }
 }

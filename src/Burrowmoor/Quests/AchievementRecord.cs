@@ -1,0 +1,40 @@
+using Burrowmoor.Engine.Json;
+
+namespace Burrowmoor.Quests;
+
+/// <summary>How many times each item has ever entered the bag, in order of first gain; it never goes down.</summary>
+public sealed partial class AchievementRecord
+{
+    [Stored]
+    private List<AchievementStatus> _achievementStatuses = new();
+
+    public List<AchievementStatus> AchievementStatuses => _achievementStatuses ??= new List<AchievementStatus>();
+
+    public void Add(string id)
+    {
+        foreach (var status in AchievementStatuses)
+        {
+            if (status.ID == id)
+            {
+                status.Increase();
+                return;
+            }
+        }
+
+        AchievementStatuses.Add(new AchievementStatus(id));
+    }
+
+    /// <summary>Times the item was obtained; 0 when never.</summary>
+    public int GetAchievement(string id)
+    {
+        foreach (var status in AchievementStatuses)
+        {
+            if (status.ID == id)
+            {
+                return status.Num;
+            }
+        }
+
+        return 0;
+    }
+}
