@@ -95,7 +95,9 @@ public sealed class QuestRecord
         list.Add(new ClearStatus(id, 1));
     }
 
-    // The quest's happenings in its own dungeon whose happening exists and is not switched off by its conditions.
+    // The quest's happenings in its own dungeon whose happening exists and is not switched off by its
+    // conditions. An empty list of switch-off conditions must leave the happening on, so it is tested
+    // as a list that holds only when it has conditions and they all hold.
     private IEnumerable<QuestHappening> ActiveHappenings(string dungeonCode)
     {
         var quest = Params;
@@ -108,7 +110,7 @@ public sealed class QuestRecord
         foreach (var questHappening in quest.QuestHappenings)
         {
             var happening = questHappening == null ? null : happenings.GetHappeningParam(questHappening.HappeningID);
-            if (happening != null && GameManager.GetIsClearCondition(happening.InactiveConditiion, true) != 0)
+            if (happening != null && GameManager.GetIsClearCondition(happening.InactiveConditiion, false) != 0)
             {
                 yield return questHappening!;
             }
