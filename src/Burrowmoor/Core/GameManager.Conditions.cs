@@ -1,10 +1,17 @@
 using Burrowmoor.Quests;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.Core;
 
 /// <summary>The condition language shared by quests, happenings, dungeons on the map and monster drops.</summary>
 public sealed partial class GameManager
 {
+    // Monster drops sit below the game manager and reach the condition language through this hook.
+    static GameManager()
+    {
+        MonsterParams.ClearConditionCheck = GetIsClearCondition;
+    }
+
     /// <summary>
     /// 0 when the conditions hold; otherwise the summed shortfall, or -1. An empty list holds only
     /// when <paramref name="isNoCondition"/> is true. Every condition is counted, none stops early.

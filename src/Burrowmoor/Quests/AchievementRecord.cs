@@ -3,7 +3,7 @@ using Burrowmoor.Engine.Json;
 namespace Burrowmoor.Quests;
 
 /// <summary>How many times each item has ever entered the bag, in order of first gain; it never goes down.</summary>
-public sealed partial class AchievementRecord
+public sealed class AchievementRecord
 {
     [Stored]
     private List<AchievementStatus> _achievementStatuses = new();
@@ -36,5 +36,30 @@ public sealed partial class AchievementRecord
         }
 
         return 0;
+    }
+
+    /// <summary>One item ID and how many times it was obtained.</summary>
+    public sealed class AchievementStatus
+    {
+        [Stored]
+        private string _id = "";
+
+        [Stored]
+        private int _num = 1;
+
+        public AchievementStatus(string id)
+        {
+            _id = id ?? "";
+        }
+
+        private AchievementStatus()
+        {
+        }
+
+        public string ID => _id ?? "";
+
+        public int Num => _num;
+
+        public void Increase() => _num++;
     }
 }

@@ -105,6 +105,16 @@ public class ConditionTests
         Assert.Equal(-1, GameManager.GetIsClearCondition(null, false));
     }
 
+    [Fact]
+    public void Monster_drops_ask_the_same_condition_language()
+    {
+        using var game = BootParty();
+        var check = Burrowmoor.Units.MonsterParams.ClearConditionCheck!;
+        Assert.Equal(0, check(new List<QuestCondition> { Condition(QuestType.QuestOrder, "Q3") }, false));
+        Assert.Equal(2, check(new List<QuestCondition> { Condition(QuestType.Item, "Herb", 5) }, false));
+        Assert.Equal(-1, check(new List<QuestCondition>(), false));
+    }
+
     public static TheoryData<string, QuestCondition[], int> Sums => new()
     {
         { "a negated condition that holds makes the total -1", new[] { Condition(QuestType.QuestOrder, "Q3", isTrue: false) }, -1 },
