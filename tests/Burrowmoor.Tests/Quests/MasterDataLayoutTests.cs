@@ -108,6 +108,21 @@ public class MasterDataLayoutTests
     }
 
     [Fact]
+    public void A_dungeon_offers_only_the_characters_its_difficulty_allows()
+    {
+        using var game = RulesFixture.Boot(seed: 3);
+        var data = RecordJson.Deserialize<NpcData>(NpcSample);
+
+        // The trader has no lowest difficulty, the cat needs difficulty 2.
+        var easy = new DungeonParams { ID = "Easy", DungeonDifficulty = 1 };
+        var hard = new DungeonParams { ID = "Hard", DungeonDifficulty = 2 };
+        Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal(NpcCode.Trade, data.GetRandomNPC(easy)));
+        Assert.Equal(new HashSet<NpcCode> { NpcCode.Trade, NpcCode.Remove }, Enumerable.Range(0, 40).Select(_ => data.GetRandomNPC(hard)).ToHashSet());
+        Assert.Equal(NpcCode.None, new NpcData().GetRandomNPC(hard));
+        Assert.Equal(NpcCode.None, RecordJson.Deserialize<NpcData>("{\"NpcList\":[{\"code\":1,\"_dungeonLevel\":5}]}").GetRandomNPC(hard));
+    }
+
+    [Fact]
     public void Talk_data_reads_every_field_of_its_layout()
     {
         using var game = RulesFixture.Boot();
