@@ -140,7 +140,7 @@ public sealed class BagRecord
 
         foreach (var item in Bag)
         {
-            if (item.ID == itemID)
+            if (item.IsID(itemID))
             {
                 return item;
             }

@@ -68,6 +68,20 @@ public sealed class ItemRecord
 
     public int Number => _number;
 
+    /// <summary>Whether <paramref name="id"/> is this record's <see cref="ID"/>, without building the text (slots are resolved often).</summary>
+    public bool IsID(string id)
+    {
+        string code = ItemCode ?? "";
+        if (!id.StartsWith(code, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        Span<char> digits = stackalloc char[12];
+        return _number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)
+            && id.AsSpan(code.Length).SequenceEqual(digits[..written]);
+    }
+
     public int Stack => _stack;
 
     public int Level => _level;

@@ -34,6 +34,9 @@ public class BagTests
         Assert.Equal(("Hammer1", "Hammer2"), (first.ID, second.ID));
         Assert.Same(second, game.Bag.FindInBag("Hammer2"));
         Assert.Null(game.Bag.FindInBag("Hammer3"));
+        Assert.Null(game.Bag.FindInBag("Hammer02"));
+        Assert.Null(game.Bag.FindInBag("Hammer"));
+        Assert.Null(game.Bag.FindInBag("Hamme2"));
         Assert.Equal(2, game.Bag.GetItemsInBag("Hammer").Count);
     }
 
