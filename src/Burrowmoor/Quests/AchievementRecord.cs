@@ -14,7 +14,7 @@ public sealed class AchievementRecord
     {
         foreach (var status in AchievementStatuses)
         {
-            if (status.ID == id)
+            if (status?.ID == id)
             {
                 status.Increase();
                 return;
@@ -29,7 +29,7 @@ public sealed class AchievementRecord
     {
         foreach (var status in AchievementStatuses)
         {
-            if (status.ID == id)
+            if (status?.ID == id)
             {
                 return status.Num;
             }
