@@ -21,6 +21,22 @@ public class AchievementTests
     }
 
     [Fact]
+    public void The_bag_remembers_items_after_they_are_gone()
+    {
+        using var game = QuestFixture.Boot();
+        var bag = Burrowmoor.Core.GameManager.BagRecord!;
+        var swords = Enumerable.Range(0, 3).Select(_ => QuestFixture.AddItem("Sword")).ToList();
+        foreach (var sword in swords)
+        {
+            bag.RemoveItemInBag(sword.Number);
+        }
+
+        Assert.Empty(bag.GetAllInBag());
+        Assert.Equal(3, bag.BagAchievements.GetAchievement("Sword"));
+        Assert.Equal(0, bag.BagAchievements.GetAchievement("Herb"));
+    }
+
+    [Fact]
     public void The_counts_survive_a_save_with_their_field_names()
     {
         var record = new AchievementRecord();
