@@ -18,6 +18,7 @@ public class ResolutionTests
                 Skill("Slash", CategoryCode.AttackPhysical, 1, Damage(5, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit)),
                 Skill("Four", CategoryCode.Attack, 4),
                 Skill("Three", CategoryCode.Attack, 3),
+                Skill("Brace", CategoryCode.Guard, 0, Element(SkillCode.Guard, -4)),
                 new SkillParams { ID = "Mixed", CategoryCode = CategoryCode.Attack, SkillPoint = 2, ArrowPoint = 1, MaterialPoint = 1 },
                 Skill("Burn", CategoryCode.AttackChemical, 0, Damage(9, 0, TargetCode.Enemy, AttributeCode.Fire, ElementOption.SureHit)),
                 Skill("Share", CategoryCode.Recovery, 0, Element(SkillCode.ShareLP, 0, 0, PowerCode.None, TargetCode.Team)),
@@ -122,6 +123,43 @@ public class ResolutionTests
         var steady = Element(SkillCode.Guard, 1, 100, PowerCode.GuardPower, TargetCode.Self, "", ElementOption.UnCondition);
         Assert.Equal(17, SkillManager.GetSkillPower(hero, steady, card, false));
         Assert.Equal(-1, SkillManager.GetSkillPower(hero, null, card, false));
+    }
+
+    [Theory]
+    [InlineData(SkillCode.Damage, -13, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Guard, -14, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Recovery, -20, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Charge, -13, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Damage, -10, ElementLevelCode.BaseDown, 4)]
+    public void A_sum_below_zero_is_a_power_of_zero_not_a_negative_one(SkillCode code, int baseValue, ElementLevelCode levelCode, int level)
+    {
+        using var game = Boot();
+        var hero = game.AddHero(12);
+        hero.SetStance(StanceCode.Charge, 10);
+        var card = new SkillRecord("Slash");
+        card.SetLevel(level);
+        var element = new SkillElement
+        {
+            SkillCode = code,
+            PowerCode = PowerCode.PhysicalPower,
+            BaseValue = baseValue,
+            RateValue = 100,
+            Target = TargetCode.Self,
+            ElementLevelCode = levelCode,
+        };
+        Assert.Equal(0, SkillManager.GetSkillPower(hero, element, card, false));
+    }
+
+    [Fact]
+    public void A_guard_card_of_negative_sum_leaves_the_guard_stance_alone()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1));
+        hero.SetStance(StanceCode.Guard, 3);
+        game.Play(hero, new SkillRecord("Brace"));
+        game.RunUntilIdle();
+        Assert.Equal(3, hero.GetStance(StanceCode.Guard));
     }
 
     [Fact]
