@@ -520,7 +520,8 @@ public sealed partial class SkillManager
                 d = (int)MathF.Ceiling(d * 1.5f);
             }
 
-            if (element.GetIsOption(ElementOption.InsectSlayer) && t.BootCondition(ConditionCode.Insects, true) > 0)
+            // The target's Insects is looked at (and so fires) on every hit, slayer or not.
+            if (t.BootCondition(ConditionCode.Insects, true) > 0 && element.GetIsOption(ElementOption.InsectSlayer))
             {
                 d = (int)MathF.Ceiling(d * 1.5f);
             }
