@@ -169,7 +169,23 @@ public static class Program
             return false;
         }
 
-        host.Scenes.Load(scene);
+        if (scene == GameScenes.FirstScene || scene == FontCheckScene.Name || scene == RenderCheckScene.Name)
+        {
+            host.Scenes.Load(scene);
+            return true;
+        }
+
+        // A game scene needs the managers the boot makes: boot as usual, then go there from the title.
+        bool switched = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!switched && name == TitleScene)
+            {
+                switched = true;
+                host.Scenes.Load(scene);
+            }
+        };
+        host.Scenes.Load(GameScenes.FirstScene);
         return true;
     }
 
