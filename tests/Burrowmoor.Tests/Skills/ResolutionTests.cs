@@ -19,6 +19,8 @@ public class ResolutionTests
                 Skill("Four", CategoryCode.Attack, 4),
                 Skill("Three", CategoryCode.Attack, 3),
                 Skill("Brace", CategoryCode.Guard, 0, Element(SkillCode.Guard, -4)),
+                Skill("Sip", CategoryCode.Recovery, 0, new SkillElement { SkillCode = SkillCode.Drain, RateValue = 100, BaseValue = 1, Target = TargetCode.Self }),
+                Skill("Gulp", CategoryCode.Attack, 0, new SkillElement { SkillCode = SkillCode.Swallow, RateValue = 50, Target = TargetCode.Enemy }),
                 new SkillParams { ID = "Mixed", CategoryCode = CategoryCode.Attack, SkillPoint = 2, ArrowPoint = 1, MaterialPoint = 1 },
                 Skill("Burn", CategoryCode.AttackChemical, 0, Damage(9, 0, TargetCode.Enemy, AttributeCode.Fire, ElementOption.SureHit)),
                 Skill("Share", CategoryCode.Recovery, 0, Element(SkillCode.ShareLP, 0, 0, PowerCode.None, TargetCode.Team)),
@@ -250,6 +252,24 @@ public class ResolutionTests
         game.Play(hero, new SkillRecord("Leech"));
         game.RunUntilIdle();
         Assert.Equal(10 + 4 + 1, hero.GetLP());
+    }
+
+    [Fact]
+    public void Drain_and_swallow_look_only_at_the_damage_of_their_own_card()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        game.Play(hero, new SkillRecord("Slash"));
+        game.RunUntilIdle();
+        int moleLP = mole.GetLP();
+        hero.SetLP(10);
+
+        game.Play(hero, new SkillRecord("Sip"));
+        game.Play(hero, new SkillRecord("Gulp"));
+        game.RunUntilIdle();
+        Assert.Equal(10, hero.GetLP());
+        Assert.Equal(moleLP, mole.GetLP());
     }
 
     [Fact]
