@@ -549,6 +549,7 @@ public sealed partial class SkillManager
                 }
             }
 
+            bool wasStanding = t.GetLP() > 0;
             var status = t.SetDamage(d, attribute, isRange, isSting, isSlash);
             int damage = status.Damage;
             if (team != null)
@@ -635,7 +636,8 @@ public sealed partial class SkillManager
                 }
             }
 
-            if (t.GetLP() < 1 && t is EnemyRecord enemy)
+            // A monster already down (a later pass of the card, a target kept on it) is not defeated again.
+            if (wasStanding && t.GetLP() < 1 && t is EnemyRecord enemy)
             {
                 SetBootSkill(user, t, BootTimingCode.Defeated, 0);
                 enemy.SetFinishingBlow(card.ID, user.EquipmentRecord.GetEquipItemCode());

@@ -21,6 +21,7 @@ public class ResolutionTests
                 Skill("Brace", CategoryCode.Guard, 0, Element(SkillCode.Guard, -4)),
                 Skill("Sip", CategoryCode.Recovery, 0, new SkillElement { SkillCode = SkillCode.Drain, RateValue = 100, BaseValue = 1, Target = TargetCode.Self }),
                 Skill("Gulp", CategoryCode.Attack, 0, new SkillElement { SkillCode = SkillCode.Swallow, RateValue = 50, Target = TargetCode.Enemy }),
+                new SkillParams { ID = "Flurry", CategoryCode = CategoryCode.AttackPhysical, Boot = 2, UseElement = { Damage(99, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting) } },
                 new SkillParams { ID = "Mixed", CategoryCode = CategoryCode.Attack, SkillPoint = 2, ArrowPoint = 1, MaterialPoint = 1 },
                 Skill("Burn", CategoryCode.AttackChemical, 0, Damage(9, 0, TargetCode.Enemy, AttributeCode.Fire, ElementOption.SureHit)),
                 Skill("Share", CategoryCode.Recovery, 0, Element(SkillCode.ShareLP, 0, 0, PowerCode.None, TargetCode.Team)),
@@ -54,6 +55,7 @@ public class ResolutionTests
 
         c.BadConditionList.Add(new ConditionParams { ID = "Poison", Category = ConditionCategory.Neutral, Attribute = ConditionAttribute.Poison });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Counter", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Attack });
+        c.NeutralConditionList.Add(new ConditionParams { ID = "Trophy", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Defeated });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Spikes", Category = ConditionCategory.Neutral, Skill = "Thorn", BootCode = BootTimingCode.Defense });
     });
 
@@ -270,6 +272,26 @@ public class ResolutionTests
         game.RunUntilIdle();
         Assert.Equal(10, hero.GetLP());
         Assert.Equal(moleLP, mole.GetLP());
+    }
+
+    [Fact]
+    public void Only_the_hit_that_fells_a_monster_counts_as_defeating_it()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        hero.ConditionRecord.AddCondition("Trophy", 1);
+
+        game.Play(hero, new SkillRecord("Flurry"));
+        game.RunUntilIdle();
+        Assert.Equal(0, mole.GetLP());
+        Assert.Equal("Flurry", mole.FinishingBlowSkill);
+        Assert.Equal(1, hero.GetStance(StanceCode.Guard));
+
+        game.Play(hero, new SkillRecord("Slash"));
+        game.RunUntilIdle();
+        Assert.Equal("Flurry", mole.FinishingBlowSkill);
+        Assert.Equal(1, hero.GetStance(StanceCode.Guard));
     }
 
     [Fact]
