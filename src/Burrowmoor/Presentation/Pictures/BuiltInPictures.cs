@@ -19,6 +19,10 @@ internal static class BuiltInPictures
             ["Skeleton"] = new SkeletonGenerator(),
             ["Serpent"] = new SerpentGenerator(),
             ["Eye"] = new EyeGenerator(),
+            ["HeroStand"] = new HeroStandGenerator(),
+            ["HeroFace"] = new HeroFaceGenerator(npc: false),
+            ["NpcPortrait"] = new HeroFaceGenerator(npc: true),
+            ["JobIcon"] = new JobIconGenerator(),
         };
 
         return map;

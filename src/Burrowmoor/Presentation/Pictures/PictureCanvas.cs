@@ -70,6 +70,7 @@ public sealed class PictureCanvas
         PivotY = 50f;
         OffsetX = 0f;
         OffsetY = 0f;
+        Rotation = 0f;
         Mirror = false;
     }
 
@@ -93,32 +94,59 @@ public sealed class PictureCanvas
         _clipY1 = Height;
     }
 
-    public float ToPixelX(float x)
+    /// <summary>Turn in radians about the pivot, applied after the mirror (tools held at a slant).</summary>
+    public float Rotation { get; set; }
+
+    public float ToPixelX(float x) => (PivotX + (x + OffsetX - PivotX) * Scale) * Unit;
+
+    public float ToPixelY(float y) => (PivotY + (y + OffsetY - PivotY) * Scale) * Unit;
+
+    /// <summary>Maps a design point through mirror, rotation, scale and offset to pixels.</summary>
+    public void Map(float x, float y, out float px, out float py)
     {
         if (Mirror)
         {
             x = 100f - x;
         }
 
-        return (PivotX + (x + OffsetX - PivotX) * Scale) * Unit;
-    }
+        x += OffsetX;
+        y += OffsetY;
+        if (Rotation != 0f)
+        {
+            float c = PictureMath.Cos(Rotation), s = PictureMath.Sin(Rotation);
+            float dx = x - PivotX, dy = y - PivotY;
+            x = PivotX + dx * c - dy * s;
+            y = PivotY + dx * s + dy * c;
+        }
 
-    public float ToPixelY(float y) => (PivotY + (y + OffsetY - PivotY) * Scale) * Unit;
+        px = (PivotX + (x - PivotX) * Scale) * Unit;
+        py = (PivotY + (y - PivotY) * Scale) * Unit;
+    }
 
     public float ToPixels(float length) => length * Scale * Unit;
 
-    private float Angle(float angle) => Mirror ? -angle : angle;
+    private float Angle(float angle) => (Mirror ? -angle : angle) + Rotation;
 
-    public void Ellipse(float cx, float cy, float rx, float ry, in Paint paint, float angle = 0f) =>
-        Draw(new EllipseShape(ToPixelX(cx), ToPixelY(cy), ToPixels(rx), ToPixels(ry), Angle(angle)), paint);
+    public void Ellipse(float cx, float cy, float rx, float ry, in Paint paint, float angle = 0f)
+    {
+        Map(cx, cy, out float px, out float py);
+        Draw(new EllipseShape(px, py, ToPixels(rx), ToPixels(ry), Angle(angle)), paint);
+    }
 
     public void Circle(float cx, float cy, float r, in Paint paint) => Ellipse(cx, cy, r, r, paint);
 
-    public void Capsule(float ax, float ay, float bx, float by, float ra, float rb, in Paint paint) =>
-        Draw(new CapsuleShape(ToPixelX(ax), ToPixelY(ay), ToPixelX(bx), ToPixelY(by), ToPixels(ra), ToPixels(rb)), paint);
+    public void Capsule(float ax, float ay, float bx, float by, float ra, float rb, in Paint paint)
+    {
+        Map(ax, ay, out float pax, out float pay);
+        Map(bx, by, out float pbx, out float pby);
+        Draw(new CapsuleShape(pax, pay, pbx, pby, ToPixels(ra), ToPixels(rb)), paint);
+    }
 
-    public void Box(float cx, float cy, float halfWidth, float halfHeight, float radius, in Paint paint, float angle = 0f, float bevel = 3f) =>
-        Draw(new BoxShape(ToPixelX(cx), ToPixelY(cy), ToPixels(halfWidth), ToPixels(halfHeight), ToPixels(radius), ToPixels(bevel), Angle(angle)), paint);
+    public void Box(float cx, float cy, float halfWidth, float halfHeight, float radius, in Paint paint, float angle = 0f, float bevel = 3f)
+    {
+        Map(cx, cy, out float px, out float py);
+        Draw(new BoxShape(px, py, ToPixels(halfWidth), ToPixels(halfHeight), ToPixels(radius), ToPixels(bevel), Angle(angle)), paint);
+    }
 
     /// <summary>A polygon from x, y pairs in design units.</summary>
     public void Polygon(ReadOnlySpan<float> points, in Paint paint, float bevel = 3f)
@@ -126,8 +154,7 @@ public sealed class PictureCanvas
         var pixels = new float[points.Length & ~1];
         for (int i = 0; i + 1 < points.Length; i += 2)
         {
-            pixels[i] = ToPixelX(points[i]);
-            pixels[i + 1] = ToPixelY(points[i + 1]);
+            Map(points[i], points[i + 1], out pixels[i], out pixels[i + 1]);
         }
 
         Draw(new PolygonShape(pixels, ToPixels(bevel)), paint);
@@ -189,8 +216,7 @@ public sealed class PictureCanvas
     /// <summary>Adds a soft round light.</summary>
     public void Glow(float cx, float cy, float radius, Color color, float strength = 1f)
     {
-        float px = ToPixelX(cx);
-        float py = ToPixelY(cy);
+        Map(cx, cy, out float px, out float py);
         float r = MathF.Max(ToPixels(radius), 1f);
         int x0 = Math.Max(_clipX0, (int)(px - r));
         int x1 = Math.Min(_clipX1, (int)(px + r) + 1);
@@ -242,7 +268,8 @@ public sealed class PictureCanvas
 
     public void FillRadial(float cx, float cy, float radius, Color inner, Color outer)
     {
-        float px = ToPixelX(cx), py = ToPixelY(cy), r = MathF.Max(ToPixels(radius), 1f);
+        Map(cx, cy, out float px, out float py);
+        float r = MathF.Max(ToPixels(radius), 1f);
         for (int y = _clipY0; y < _clipY1; y++)
         {
             for (int x = _clipX0; x < _clipX1; x++)
