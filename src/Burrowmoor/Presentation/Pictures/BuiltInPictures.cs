@@ -25,6 +25,25 @@ internal static class BuiltInPictures
             ["JobIcon"] = new JobIconGenerator(),
         };
 
+        map["CardArt"] = new CardArtGenerator();
+        foreach (string theme in DungeonTextureGenerator.Themes)
+        {
+            foreach (string piece in DungeonTextureGenerator.Pieces)
+            {
+                map[theme + piece] = new DungeonTextureGenerator(theme, piece);
+            }
+        }
+
+        foreach (string kind in new[] { "CategoryIcon", "ConditionIcon", "SpecIcon", "MapIcon" })
+        {
+            map[kind] = new BadgeIconGenerator(kind);
+        }
+
+        foreach (string kind in new[] { "Hammer", "Axe", "Bow", "Staff", "Shield", "BigShield", "LightArmor", "HeavyArmor", "Robe", "Ring", "Amulet", "Ore", "Gem", "Log", "Herb", "Hide", "Bone", "Cloth", "Coin", "Potion" })
+        {
+            map[kind] = new ItemIconGenerator(kind);
+        }
+
         return map;
     }
 }
