@@ -26,6 +26,12 @@ internal static class BuiltInPictures
         };
 
         map["CardArt"] = new CardArtGenerator();
+        map["HappeningScene"] = new HappeningSceneGenerator();
+        foreach (string kind in EffectGenerator.Kinds)
+        {
+            map[kind] = new EffectGenerator(kind);
+        }
+
         foreach (string theme in DungeonTextureGenerator.Themes)
         {
             foreach (string piece in DungeonTextureGenerator.Pieces)

@@ -19,5 +19,10 @@ public static class FallbackPicture
         return canvas.ToImage(name);
     }
 
-    public static bool IsFallbackColour(Color c) => c.ToHex() == "#E0359A";
+    /// <summary>True for the fallback's magenta, in any of its shades.</summary>
+    public static bool IsFallbackColour(Color c)
+    {
+        ColorTools.ToHsv(c, out float hue, out float saturation, out float value);
+        return hue is > 300f and < 345f && saturation > 0.45f && value > 0.3f;
+    }
 }

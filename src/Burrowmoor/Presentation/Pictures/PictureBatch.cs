@@ -39,7 +39,8 @@ public static class PictureBatch
 
         if (parallel)
         {
-            Parallel.For(0, entries.Count, Make);
+            // One item at a time: the costly monsters sit together in the catalogue.
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, entries.Count).ToArray(), loadBalance: true), Make);
         }
         else
         {

@@ -19,7 +19,7 @@ public sealed class PictureCanvas
     private const float HalfY = -0.3425f;
     private const float HalfZ = 0.9060f;
 
-    private readonly float[] _buffer;
+    private float[] _buffer;
     private List<Action<float, bool>>? _merge;
     private int _clipX0;
     private int _clipY0;
@@ -30,7 +30,10 @@ public sealed class PictureCanvas
     {
         Width = Math.Clamp(width, 1, 4096);
         Height = Math.Clamp(height, 1, 4096);
-        _buffer = new float[Width * Height * 4];
+        // Pooled: start-up makes hundreds of pictures at once, and fresh large buffers would keep the
+        // collector busy. The pool hands out dirty arrays, so the used part is cleared.
+        _buffer = System.Buffers.ArrayPool<float>.Shared.Rent(Width * Height * 4);
+        Array.Clear(_buffer, 0, Width * Height * 4);
         Unit = Width / 100f;
         DefaultOutline = PictureMath.Clamp(Width * 0.011f, 1f, 3.2f);
         ResetClip();
@@ -379,7 +382,7 @@ public sealed class PictureCanvas
     /// <summary>Multiplies the alpha of everything by a factor (fading effect frames).</summary>
     public void FadeAll(float factor)
     {
-        for (int i = 0; i < _buffer.Length; i++)
+        for (int i = 0; i < Width * Height * 4; i++)
         {
             _buffer[i] *= factor;
         }
@@ -397,7 +400,16 @@ public sealed class PictureCanvas
         return new Color(PictureMath.Clamp01(_buffer[i] / a), PictureMath.Clamp01(_buffer[i + 1] / a), PictureMath.Clamp01(_buffer[i + 2] / a), PictureMath.Clamp01(a));
     }
 
+    /// <summary>Makes the picture; the canvas gives its buffer back and cannot be drawn on afterwards.</summary>
     public PixelImage ToImage(string name)
+    {
+        var image = ToImageKeep(name);
+        System.Buffers.ArrayPool<float>.Shared.Return(_buffer);
+        _buffer = Array.Empty<float>();
+        return image;
+    }
+
+    private PixelImage ToImageKeep(string name)
     {
         var image = new PixelImage(Width, Height, name);
         byte[] pixels = image.Pixels;

@@ -58,8 +58,8 @@ public static class PictureNoise
     {
         int ix = (int)PictureMath.Floor(x);
         int iy = (int)PictureMath.Floor(y);
-        nearest = 9f;
-        second = 9f;
+        float best = 81f;
+        float next = 81f;
         cellId = 0;
         for (int oy = -1; oy <= 1; oy++)
         {
@@ -67,25 +67,28 @@ public static class PictureNoise
             {
                 int cx = ix + ox;
                 int cy = iy + oy;
-                int wx = Wrap(cx, period);
-                int wy = Wrap(cy, period);
-                float px = cx + 0.15f + 0.7f * PictureMath.Hash01(seed, wx, wy, 1);
-                float py = cy + 0.15f + 0.7f * PictureMath.Hash01(seed, wx, wy, 2);
+                // One hash a cell: its low and high halves place the point, the mixed whole names the cell.
+                uint h = PictureMath.Hash(seed, Wrap(cx, period), Wrap(cy, period), 1);
+                float px = cx + 0.15f + 0.7f * ((h & 0xFFFF) * (1f / 65536f));
+                float py = cy + 0.15f + 0.7f * ((h >> 16) * (1f / 65536f));
                 float dx = px - x;
                 float dy = py - y;
-                float distance = MathF.Sqrt(dx * dx + dy * dy);
-                if (distance < nearest)
+                float d2 = dx * dx + dy * dy;
+                if (d2 < best)
                 {
-                    second = nearest;
-                    nearest = distance;
-                    cellId = (int)PictureMath.Hash(seed, wx, wy, 3);
+                    next = best;
+                    best = d2;
+                    cellId = unchecked((int)(h * 0x9E3779B1u));
                 }
-                else if (distance < second)
+                else if (d2 < next)
                 {
-                    second = distance;
+                    next = d2;
                 }
             }
         }
+
+        nearest = MathF.Sqrt(best);
+        second = MathF.Sqrt(next);
     }
 
     private static int Wrap(int value, int period)
