@@ -87,7 +87,7 @@ public sealed class DungeonFixture : IDisposable
                 },
                 new DungeonParams
                 {
-                    ID = "Castle", DungeonDifficulty = 0, DungeonDepth = 6, IsLastDungeon = true, MaxWeightType = Weight.LL,
+                    ID = "Castle", DungeonDifficulty = 0, DungeonDepth = 10, IsLastDungeon = true, MaxWeightType = Weight.LL,
                     MonsterIDs = new() { "Mole" }, BossIDs = new() { "Lord" },
                 },
                 new DungeonParams { ID = "Special02", DungeonDifficulty = 0, DungeonDepth = 5, MaxWeightType = Weight.LL, MonsterIDs = new() { "Ogre" }, BossIDs = new() { "Lord" } },
@@ -155,10 +155,20 @@ public sealed class DungeonFixture : IDisposable
 
         public List<(int Min, int Max)> Ranges { get; } = new();
 
+        public List<int> Results { get; } = new();
+
         public int Range(int min, int max)
         {
+            int result = _inner.Range(min, max);
             Ranges.Add((min, max));
-            return _inner.Range(min, max);
+            Results.Add(result);
+            return result;
+        }
+
+        public void Forget()
+        {
+            Ranges.Clear();
+            Results.Clear();
         }
 
         public float Value() => _inner.Value();
