@@ -194,7 +194,7 @@ public sealed class DungeonRecord : IDungeon
     /// <summary>Moves the party onto the chosen next floor and builds the floors after it.</summary>
     public void SelectRoad(TunrDirection select)
     {
-        var next = (int)select >= 0 && (int)select < NextDungeons.Length ? NextDungeons[(int)select] : null;
+        var next = GetNextDungeon(select);
         if (next == null)
         {
             // The exploration flow only offers open exits; a stray choice must not lose the run.
@@ -218,6 +218,17 @@ public sealed class DungeonRecord : IDungeon
         }
 
         SetNextDungeon();
+    }
+
+    /// <summary>
+    /// The floor behind a branch, or null where there is none. A save writes a missing branch as a
+    /// blank floor, which reads as none too.
+    /// </summary>
+    public RoadStatus? GetNextDungeon(TunrDirection select)
+    {
+        int slot = (int)select;
+        var next = NextDungeons != null && slot >= 0 && slot < NextDungeons.Length ? NextDungeons[slot] : null;
+        return next == null || string.IsNullOrEmpty(next.DungeonCode) ? null : next;
     }
 
     public int GetProgress() => _floor;

@@ -1,5 +1,7 @@
 using Burrowmoor.Core;
 using Burrowmoor.Dungeon;
+using Burrowmoor.Engine.Json;
+using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Tests.Dungeon;
@@ -219,5 +221,40 @@ public class DungeonDataTests
         Assert.Empty(game.DungeonData.GetMonsterRecords("Nowhere", 2, false));
         Assert.Contains(log.Messages, m => m.Text.Contains("Nobody is not exist."));
         Assert.Contains(log.Messages, m => m.Text.Contains("Nowhere is not exist."));
+    }
+
+    [Fact]
+    public void The_master_data_load_from_their_stored_form()
+    {
+        const string json = """
+            {"_dungeonList":[{"_id":"Mine","_dungeonParts":{"_wall":{"Generator":"StoneWall","Seed":4}},
+              "_dungeonDifficulty":2,"_dungeonDepth":8,"_bossIDs":["King"],"_monsterIDs":["Mole","Mole"],
+              "_fixEncountNum":2,"_maxWeight":8,"_groupRate":50}],
+             "_dungeonBGMs":["Cave"],"_lastDungeonBGM":"Throne"}
+            """;
+        var data = RecordJson.Deserialize<DungeonData>(json);
+        var mine = data.GetDungeonParams("Mine")!;
+        Assert.Equal(8, mine.DungeonDepth);
+        Assert.Equal(8, mine.MaxWeight);
+        Assert.Equal(2, mine.FixEncountNum);
+        Assert.Equal(0.5f, mine.GroupRate);
+        Assert.Equal(new[] { "Mole", "Mole" }, mine.GetMonsters(false));
+        Assert.Empty(mine.GetMonsters(true));
+        Assert.Equal("StoneWall", mine.DungeonParts.Wall.Generator);
+        Assert.True(mine.DungeonParts.Floor.IsEmpty);
+        Assert.Equal("Cave", data.GetDungeonBGM("Mine"));
+
+        // Defaults of a dungeon the data say nothing about.
+        var bare = RecordJson.Deserialize<DungeonData>("""{"_dungeonList":[{"_id":"Bare"}]}""").GetDungeonParams(0)!;
+        Assert.Equal(10, bare.DungeonDepth);
+        Assert.Equal(-1, bare.FixEncountNum);
+        Assert.Equal(1f, bare.GroupRate);
+        Assert.False(bare.IsDeveloping);
+
+        var maze = new MazeParams(Road.T_Road, mine.DungeonParts);
+        Assert.Equal(Road.T_Road, maze.Road);
+        Assert.Same(mine.DungeonParts.Wall, maze.Wall);
+        Assert.IsType<PictureRecipe>(maze.Ceil);
+        Assert.Equal(RecordJson.Serialize(data), RecordJson.Serialize(RecordJson.Deserialize<DungeonData>(RecordJson.Serialize(data))));
     }
 }

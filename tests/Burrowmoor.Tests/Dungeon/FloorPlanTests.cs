@@ -100,6 +100,7 @@ public class FloorPlanTests
         var record = game.StartRun("Dungeon1");
         record.SelectRoad(FirstOpen(record));
         record.SelectRoad(FirstOpen(record));
+        Assert.NotEmpty(record.NowDungeon!.Monsters!);
         string saved = RecordJson.Serialize(record);
 
         var loaded = RecordJson.Deserialize<DungeonRecord>(saved);
@@ -112,6 +113,16 @@ public class FloorPlanTests
         Assert.Equal(2, loaded.Floor);
         Assert.Equal(record.FloorEvents, loaded.FloorEvents);
         Assert.Equal("Dungeon1", loaded.GetDungeonParams()!.ID);
+        for (var turn = TunrDirection.Left; turn <= TunrDirection.Right; turn++)
+        {
+            Assert.Equal(record.GetNextDungeon(turn) == null, loaded.GetNextDungeon(turn) == null);
+        }
+
+        // A closed exit stays closed after the reload (the save writes it as a blank floor).
+        var closed = Enumerable.Range(0, 3).Select(i => (TunrDirection)i).Where(t => record.GetNextDungeon(t) == null).ToList();
+        Assert.NotEmpty(closed);
+        loaded.SelectRoad(closed[0]);
+        Assert.Equal(2, loaded.Floor);
     }
 
     [Fact]
@@ -140,7 +151,7 @@ public class FloorPlanTests
     }
 
     internal static TunrDirection FirstOpen(DungeonRecord record) =>
-        (TunrDirection)Array.FindIndex(record.NextDungeons, n => n != null);
+        Enumerable.Range(0, 3).Select(i => (TunrDirection)i).First(t => record.GetNextDungeon(t) != null);
 
     // Floor, facing, shape, event and monsters of the current floor, then the shapes behind each exit.
     private static string Describe(DungeonRecord record)
