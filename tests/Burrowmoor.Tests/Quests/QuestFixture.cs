@@ -43,7 +43,7 @@ public static class QuestFixture
                 new LocalizeParams("Elder", "長老", "Elder", "村の長老", "The village elder"),
             }),
         });
-        database.DungeonData = new Burrowmoor.Dungeon.DungeonData(new[] { new Burrowmoor.Dungeon.DungeonParams { ID = "Dungeon1" } });
+        database.DungeonData = new Burrowmoor.Dungeon.DungeonData(new[] { new Burrowmoor.Dungeon.DungeonParams { ID = "Dungeon1" } }, Array.Empty<string>(), "");
         database.QuestData.QuestList.AddRange(quests);
     });
 
