@@ -1,3 +1,4 @@
+using Burrowmoor.Skills;
 using Burrowmoor.Engine.Json;
 using Burrowmoor.Engine.Maths;
 
@@ -7,7 +8,7 @@ namespace Burrowmoor.Presentation;
 public sealed class ColorParams
 {
     [Stored]
-    private int _code;
+    private UseCode _code;
 
     [Stored]
     private Color _color = Color.White;
@@ -16,14 +17,13 @@ public sealed class ColorParams
     {
     }
 
-    public ColorParams(int code, Color color)
+    public ColorParams(UseCode code, Color color)
     {
         _code = code;
         _color = color;
     }
 
-    /// <summary>The use code's number.</summary>
-    public int Code => _code;
+    public UseCode Code => _code;
 
     public Color Color => _color;
 }

@@ -1,3 +1,4 @@
+using Burrowmoor.Units;
 using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation;
@@ -8,7 +9,7 @@ public sealed partial class SpriteData
     public sealed class ConditionColor
     {
         /// <summary>The condition category's number.</summary>
-        public int Code;
+        public ConditionCategory Code;
 
         public Color Color = Color.White;
     }

@@ -1,3 +1,4 @@
+using Burrowmoor.Skills;
 using Burrowmoor.Presentation.Pictures;
 
 namespace Burrowmoor.Presentation;
@@ -8,7 +9,7 @@ public sealed partial class SpriteData
     public sealed class SkillCategorySprite
     {
         /// <summary>The card category's number.</summary>
-        public int Code;
+        public CategoryCode Code;
 
         public PictureRecipe Sprite = new();
     }

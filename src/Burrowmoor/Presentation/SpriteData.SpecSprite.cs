@@ -1,3 +1,4 @@
+using Burrowmoor.Units;
 using Burrowmoor.Engine.Json;
 using Burrowmoor.Presentation.Pictures;
 
@@ -9,7 +10,7 @@ public sealed partial class SpriteData
     public sealed class SpecSprite
     {
         [Stored]
-        private int _code;
+        private SpecCode _code;
 
         [Stored]
         private PictureRecipe _sprite = new();
@@ -18,14 +19,13 @@ public sealed partial class SpriteData
         {
         }
 
-        public SpecSprite(int code, PictureRecipe sprite)
+        public SpecSprite(SpecCode code, PictureRecipe sprite)
         {
             _code = code;
             _sprite = sprite;
         }
 
-        /// <summary>The spec code's number.</summary>
-        public int Code => _code;
+        public SpecCode Code => _code;
 
         public PictureRecipe Sprite => _sprite;
     }

@@ -1,3 +1,4 @@
+using Burrowmoor.Units;
 using Burrowmoor.Presentation.Pictures;
 
 namespace Burrowmoor.Presentation;
@@ -8,7 +9,7 @@ public sealed partial class SpriteData
     public sealed class StanceSprite
     {
         /// <summary>The stance code's number.</summary>
-        public int Code;
+        public StanceCode Code;
 
         public PictureRecipe Sprite = new();
     }

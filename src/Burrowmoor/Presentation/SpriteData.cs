@@ -2,6 +2,8 @@ using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Items;
 using Burrowmoor.Presentation.Pictures;
+using Burrowmoor.Skills;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.Presentation;
 
@@ -23,42 +25,28 @@ public sealed partial class SpriteData
     public PictureRecipe GetSolidColor() => SolidColor;
 
     /// <summary>The icon of a spec, or null.</summary>
-    public PictureRecipe? GetSpecSprite<TSpec>(TSpec code)
-        where TSpec : struct, Enum
-    {
-        int value = Convert.ToInt32(code, System.Globalization.CultureInfo.InvariantCulture);
-        return SpecSpriteList.Find(s => s.Code == value)?.Sprite;
-    }
+    public PictureRecipe? GetSpecSprite(SpecCode code) => SpecSpriteList.Find(s => s.Code == code)?.Sprite;
 
     /// <summary>The icon at a position of the list (spec number order); null outside the list.</summary>
     public PictureRecipe? GetSpecSprite(int specNo) =>
         specNo >= 0 && specNo < SpecSpriteList.Count ? SpecSpriteList[specNo].Sprite : null;
 
     /// <summary>A condition category's background colour; opaque white when it has none.</summary>
-    public Color GetConditionBackColor<TCategory>(TCategory code)
-        where TCategory : struct, Enum => FindConditionColor(ConditionBackColorList, code);
+    public Color GetConditionBackColor(ConditionCategory code) => FindConditionColor(ConditionBackColorList, code);
 
     /// <summary>A condition category's frame colour; opaque white when it has none.</summary>
-    public Color GetConditionFrameColor<TCategory>(TCategory code)
-        where TCategory : struct, Enum => FindConditionColor(ConditionFrameColorList, code);
+    public Color GetConditionFrameColor(ConditionCategory code) => FindConditionColor(ConditionFrameColorList, code);
 
     /// <summary>The picture of a card category, or null.</summary>
-    public PictureRecipe? GetSkillCategorySprite<TCategory>(TCategory code)
-        where TCategory : struct, Enum
-    {
-        int value = Convert.ToInt32(code, System.Globalization.CultureInfo.InvariantCulture);
-        return SkillCategorySpriteList.Find(s => s.Code == value)?.Sprite;
-    }
+    public PictureRecipe? GetSkillCategorySprite(CategoryCode code) => SkillCategorySpriteList.Find(s => s.Code == code)?.Sprite;
 
     /// <summary>A map icon by its exact id, or null.</summary>
     public PictureRecipe? GetMapIconSprite(string mapIconID) => DungeonInfoSpriteList.Find(s => s.ID == mapIconID)?.Sprite;
 
     /// <summary>The colour of a card's use code; a warning and transparent black when it has none.</summary>
-    public Color GetCardColor<TUse>(TUse code)
-        where TUse : struct, Enum
+    public Color GetCardColor(UseCode code)
     {
-        int value = Convert.ToInt32(code, System.Globalization.CultureInfo.InvariantCulture);
-        var entry = CardColorList.Find(c => c.Code == value);
+        var entry = CardColorList.Find(c => c.Code == code);
         if (entry == null)
         {
             Log.Warning($"{code} is not existed in color list.");
@@ -86,10 +74,6 @@ public sealed partial class SpriteData
         return entry.Color;
     }
 
-    private static Color FindConditionColor<TCategory>(List<ConditionColor> list, TCategory code)
-        where TCategory : struct, Enum
-    {
-        int value = Convert.ToInt32(code, System.Globalization.CultureInfo.InvariantCulture);
-        return list.Find(c => c.Code == value)?.Color ?? Color.White;
-    }
+    private static Color FindConditionColor(List<ConditionColor> list, ConditionCategory code) =>
+        list.Find(c => c.Code == code)?.Color ?? Color.White;
 }

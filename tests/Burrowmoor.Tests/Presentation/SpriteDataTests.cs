@@ -3,33 +3,20 @@ using Burrowmoor.Engine.Maths;
 using Burrowmoor.Items;
 using Burrowmoor.Presentation;
 using Burrowmoor.Presentation.Pictures;
+using Burrowmoor.Skills;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.Tests.Presentation;
 
 public class SpriteDataTests
 {
-    // Stand-ins for the game's code tables; the lookups key on the member's number and name.
-    private enum Category
-    {
-        Good = 0,
-        Bad = 1,
-        Song = 3,
-    }
-
-    private enum Use
-    {
-        None = 0,
-        Tactical = 1,
-        Oneshot = 3,
-    }
-
     private static readonly Color Blue = new(0, 0, 1, 1);
 
     private static SpriteData Sprites() => new()
     {
-        SpecSpriteList = { new SpriteData.SpecSprite(0, new PictureRecipe { Generator = "Str" }), new SpriteData.SpecSprite(1, new PictureRecipe { Generator = "Con" }) },
-        ConditionBackColorList = { new SpriteData.ConditionColor { Code = 1, Color = Blue } },
-        CardColorList = { new ColorParams(1, Blue) },
+        SpecSpriteList = { new SpriteData.SpecSprite(SpecCode.Str, new PictureRecipe { Generator = "Str" }), new SpriteData.SpecSprite(SpecCode.Con, new PictureRecipe { Generator = "Con" }) },
+        ConditionBackColorList = { new SpriteData.ConditionColor { Code = ConditionCategory.Bad, Color = Blue } },
+        CardColorList = { new ColorParams(UseCode.Tactical, Blue) },
         GradeColorList = { new GradeColorParams(GradeType.Rare, Blue) },
         DungeonInfoSpriteList = { new SpriteParams("Cave", new PictureRecipe { Generator = "CaveIcon" }) },
     };
@@ -40,13 +27,13 @@ public class SpriteDataTests
         var sprites = Sprites();
         using var log = Log.Capture();
 
-        Assert.Equal(Blue, sprites.GetConditionBackColor(Category.Bad));
-        Assert.Equal(Color.White, sprites.GetConditionBackColor(Category.Song));
-        Assert.Equal(Color.White, sprites.GetConditionFrameColor(Category.Good));
-        Assert.Null(sprites.GetSkillCategorySprite(Category.Good));
+        Assert.Equal(Blue, sprites.GetConditionBackColor(ConditionCategory.Bad));
+        Assert.Equal(Color.White, sprites.GetConditionBackColor(ConditionCategory.Song));
+        Assert.Equal(Color.White, sprites.GetConditionFrameColor(ConditionCategory.Good));
+        Assert.Null(sprites.GetSkillCategorySprite(CategoryCode.Attack));
         Assert.Equal("CaveIcon", sprites.GetMapIconSprite("Cave")!.Generator);
         Assert.Null(sprites.GetMapIconSprite("cave"));
-        Assert.Equal("Con", sprites.GetSpecSprite(Use.Tactical)!.Generator);
+        Assert.Equal("Con", sprites.GetSpecSprite(SpecCode.Con)!.Generator);
         Assert.Equal("Con", sprites.GetSpecSprite(1)!.Generator);
         Assert.Null(sprites.GetSpecSprite(8));
         Assert.Null(sprites.GetSpecSprite(-1));
@@ -59,8 +46,8 @@ public class SpriteDataTests
         var sprites = Sprites();
         using var log = Log.Capture();
 
-        Assert.Equal(Blue, sprites.GetCardColor(Use.Tactical));
-        Assert.Equal(Color.Clear, sprites.GetCardColor(Use.Oneshot));
+        Assert.Equal(Blue, sprites.GetCardColor(UseCode.Tactical));
+        Assert.Equal(Color.Clear, sprites.GetCardColor(UseCode.Oneshot));
         Assert.Equal(Blue, sprites.GetGradeColor(GradeType.Rare));
         Assert.Equal(Color.Clear, sprites.GetGradeColor(GradeType.Legend));
         Assert.Equal(new[] { "Oneshot is not existed in color list.", "Legend is not existed in color list." }, log.Texts(LogKind.Warning));
