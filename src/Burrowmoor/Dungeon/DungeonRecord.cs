@@ -1,3 +1,4 @@
+using Burrowmoor.Core;
 using Burrowmoor.Engine.Json;
 
 namespace Burrowmoor.Dungeon;
@@ -38,4 +39,10 @@ public sealed class DungeonRecord
     public int BetMoney => _betMoney;
 
     public RoadStatus? GetNowDungeon() => NowDungeon;
+
+    private DungeonParams? _dungeonParams;
+
+    /// <summary>The dungeon's master data, looked up once; null when the code names no dungeon.</summary>
+    public DungeonParams? GetDungeonParams() =>
+        _dungeonParams ??= GameManager.Instance?.Database.DungeonData.GetDungeonParams(DungeonCode);
 }

@@ -86,4 +86,14 @@ public sealed class BagRecord
     public List<ItemRecord> GetAllInBag() => new(Bag);
 
     private List<ItemRecord> Bag => _bag ??= new List<ItemRecord>();
+
+    /// <summary>Sweeps out every quest item, then every entry of <paramref name="questCode"/> when one is named.</summary>
+    public void RemoveQuestItem(string? questCode)
+    {
+        Bag.RemoveAll(entry => entry.ItemParams?.IsQuest == true);
+        if (!string.IsNullOrEmpty(questCode))
+        {
+            Bag.RemoveAll(entry => entry.ItemCode == questCode);
+        }
+    }
 }

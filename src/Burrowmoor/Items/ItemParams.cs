@@ -125,4 +125,16 @@ public sealed class ItemParams
     public int GetPrice() => _price;
 
     public void SetPrice(int price) => _price = price;
+
+    /// <summary>A new record of this item, stack 1, carrying one new card per option skill; no grade roll.</summary>
+    public ItemRecord GetCraft()
+    {
+        var skills = new List<SkillRecord>();
+        foreach (var id in OptionSkills)
+        {
+            skills.Add(new SkillRecord(id));
+        }
+
+        return new ItemRecord(ID, 1, skills);
+    }
 }
