@@ -26,6 +26,9 @@ public sealed record AppOptions
     /// <summary>Opens and closes an empty window, reporting its time (the start-up benchmark's baseline).</summary>
     public bool EmptyWindow { get; init; }
 
+    /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
+    public string? ContactSheetsDirectory { get; init; }
+
     /// <summary>How many frames to run: as asked, else the default when a run must end by itself.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null || Headless ? DefaultFrames : null);
 
@@ -38,6 +41,7 @@ public sealed record AppOptions
           --screenshot FILE   write a PNG of the window after the frames given by --frames, then exit
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
+          --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -69,6 +73,7 @@ public sealed record AppOptions
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
+                case "--contact-sheets":
                 case "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
@@ -93,6 +98,7 @@ public sealed record AppOptions
                         {
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
+                            "--contact-sheets" => options with { ContactSheetsDirectory = value },
                             _ => options with { Scene = value },
                         };
                     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
+using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Engine.Audio;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Logging;
@@ -50,8 +51,13 @@ public static class Program
             return RunEmptyWindow();
         }
 
-        var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
         var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (options.ContactSheetsDirectory != null)
+        {
+            return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
+        }
+
+        var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
         try
         {
             return options.Headless ? RunHeadless(options, dataFolder, contentFolder) : RunWindow(options, dataFolder, contentFolder);

@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Json;
 
 namespace Burrowmoor.Core;
 
-/// <summary>The game's counted entry: a code, a count and the sub-codes seen with it.</summary>
+/// <summary>A counted entry: a code, how often it happened, and the names recorded with it.</summary>
 public sealed class ClearStatus
 {
     [Stored]
@@ -31,15 +31,13 @@ public sealed class ClearStatus
 
     public List<string> SubCode => _subCode ??= new List<string>();
 
-    public void AddValue(int value) => _value += value;
+    public void AddValue(int n) => _value += n;
 
-    /// <summary>Adds a sub-code once; a second time changes nothing.</summary>
     public void AddSub(string text)
     {
-        var list = SubCode;
-        if (!list.Contains(text))
+        if (!SubCode.Contains(text))
         {
-            list.Add(text);
+            SubCode.Add(text);
         }
     }
 }

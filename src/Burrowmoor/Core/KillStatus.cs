@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Json;
 
 namespace Burrowmoor.Core;
 
-/// <summary>One monster felled during a quest, with the card and the items of the finishing blow.</summary>
+/// <summary>One monster felled: which one, by which card, and what the hero wore at the blow.</summary>
 public sealed class KillStatus
 {
     [Stored]

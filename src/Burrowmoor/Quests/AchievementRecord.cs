@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Json;
 
 namespace Burrowmoor.Quests;
 
-/// <summary>How many times an item of each ID has ever entered the bag; counts only grow.</summary>
+/// <summary>How many times each item has ever entered the bag, in order of first gain; it never goes down.</summary>
 public sealed class AchievementRecord
 {
     [Stored]
@@ -12,7 +12,6 @@ public sealed class AchievementRecord
 
     public void Add(string id)
     {
-        id ??= "";
         foreach (var status in AchievementStatuses)
         {
             if (status?.ID == id)
@@ -25,6 +24,7 @@ public sealed class AchievementRecord
         AchievementStatuses.Add(new AchievementStatus(id));
     }
 
+    /// <summary>Times the item was obtained; 0 when never.</summary>
     public int GetAchievement(string id)
     {
         foreach (var status in AchievementStatuses)

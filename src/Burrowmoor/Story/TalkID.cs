@@ -1,6 +1,6 @@
 namespace Burrowmoor.Story;
 
-/// <summary>Which NPC talk.</summary>
+/// <summary>Which character's talk: one per area of the game, two later town moments last.</summary>
 public enum TalkID
 {
     Town = 0,

@@ -1,6 +1,6 @@
 namespace Burrowmoor.Town;
 
-/// <summary>The NPCs met in dungeons, by service.</summary>
+/// <summary>The characters met on dungeon floors and the service each offers.</summary>
 public enum NpcCode
 {
     None = 0,

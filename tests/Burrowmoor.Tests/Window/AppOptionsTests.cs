@@ -7,13 +7,14 @@ public class AppOptionsTests
     [Fact]
     public void The_options_are_read_with_their_values()
     {
-        var options = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--scene", "FontCheck" }, out var error)!;
+        var options = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--scene", "FontCheck", "--contact-sheets", "sheets" }, out var error)!;
 
         Assert.Null(error);
         Assert.Equal("/tmp/d", options.DataDirectory);
         Assert.Equal("s.png", options.ScreenshotPath);
         Assert.Equal(12, options.FrameLimit);
         Assert.Equal("FontCheck", options.Scene);
+        Assert.Equal("sheets", options.ContactSheetsDirectory);
     }
 
     [Fact]
