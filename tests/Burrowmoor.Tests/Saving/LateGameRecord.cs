@@ -53,6 +53,11 @@ internal static class LateGameRecord
             Skills = new[] { "Strike", "Block", "Strike" },
             DealNum = 3,
         });
+        database.DungeonData = new DungeonData(
+            new[] { new DungeonParams { ID = DUNGEON, DungeonDifficulty = 8, DungeonDepth = 14, Collecting = { "Ore3", "Ore4" }, MonsterIDs = new List<string> { "Mole" } } },
+            new[] { "Dungeon5BGM" },
+            "LastBGM",
+            database.MonsterData);
         return database;
     }
 
@@ -148,9 +153,9 @@ internal static class LateGameRecord
         // The run: stopped in the middle of a battle, with both sides' hands dealt.
         team.InitDungeon(DUNGEON, 0, 0);
         team.SetSceneStatus(TeamSceneStatus.Battle);
-        team.DungeonRecord!.NowDungeon = new RoadStatus(DUNGEON);
-        var floor = team.DungeonRecord.NowDungeon;
-        floor.RewardStatus.Money = 321;
+        team.DungeonRecord!.InitDungeon();
+        var floor = team.DungeonRecord.NowDungeon!;
+        floor.RewardStatus.Money += 321;
         floor.RewardStatus.Items.Add(new ItemRecord("Ore3", 2, null));
         floor.RewardStatus.Skills.Add(new SkillRecord("Fire"));
         floor.Monsters = new List<EnemyRecord>();

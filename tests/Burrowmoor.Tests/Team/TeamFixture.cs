@@ -1,4 +1,3 @@
-using System.Reflection;
 using Burrowmoor.Battle;
 using Burrowmoor.Core;
 using Burrowmoor.Dungeon;
@@ -94,12 +93,8 @@ public sealed class TeamFixture : IDisposable
         return database;
     }
 
-    /// <summary>Sets the dungeon list of the master data (stored privately, as the asset holds it).</summary>
-    public static void SetDungeons(DatabaseOperator database, params DungeonParams[] dungeons)
-    {
-        typeof(DungeonData).GetField("_dungeonList", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .SetValue(database.DungeonData, dungeons.ToList());
-    }
+    public static void SetDungeons(DatabaseOperator database, params DungeonParams[] dungeons) =>
+        database.DungeonData = new DungeonData(dungeons, Array.Empty<string>(), "", database.MonsterData);
 
     /// <summary>A new game made the way the title makes one, with a Blacksmith selected.</summary>
     public PlayRecord NewGame(bool withHero = true)

@@ -252,7 +252,7 @@ public class TeamRecordTests
         var team = play.TeamRecord;
 
         team.InitDungeon("Arena", 0, 2);
-        Assert.Equal(2, team.DungeonRecord!.BetMoney);
+        Assert.Equal((2, 150), (team.DungeonRecord!.BetMoney, team.DungeonRecord.Refund));
 
         team.AddClearDungeon("Arena", JobCode.Blacksmith, 0, 2);
         Assert.Equal(3, play.MaxBetGold);
