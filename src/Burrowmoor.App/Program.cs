@@ -1,6 +1,235 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Burrowmoor.Core;
+using Burrowmoor.Presentation.Pictures;
+using Burrowmoor.Engine.Audio;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Net;
+using Burrowmoor.Engine.Platform;
+using Burrowmoor.Engine.Raylib.Audio;
+using Burrowmoor.Engine.Raylib.Hosting;
+using Burrowmoor.Engine.Raylib.Platform;
+using Burrowmoor.Engine.Rendering;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.Storage;
+using Burrowmoor.Shared;
+
 namespace Burrowmoor.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>The line --report-startup and --empty-window print, followed by milliseconds.</summary>
+    public const string StartupPrefix = "startup-ms: ";
+
+    private const string TitleScene = "Title";
+
+    // A start-up report gives up when the title has not shown after this many frames (half a minute).
+    private const int StartupReportFrameLimit = 1800;
+
+    private static bool _startupReportFailed;
+
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        Log.WriteToConsole = true;
+        if (options.EmptyWindow)
+        {
+            return RunEmptyWindow();
+        }
+
+        var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (options.ContactSheetsDirectory != null)
+        {
+            return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
+        }
+
+        var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataFolder, contentFolder) : RunWindow(options, dataFolder, contentFolder);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Burrowmoor could not run: {exception.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
+    {
+        var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
+        try
+        {
+            var runner = new HeadlessRunner(services);
+            if (!Boot(runner.Host, options, contentFolder, headless: true))
+            {
+                return 2;
+            }
+
+            int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
+            for (int i = 0; i < frames && !services.Platform.QuitRequested; i++)
+            {
+                runner.RunFrame();
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Release(services);
+        }
+    }
+
+    private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
+    {
+        using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
+        using var audio = RaylibAudioDevice.Open();
+        var services = Services(dataFolder, audio, window.Font);
+        try
+        {
+            var host = new EngineHost(services);
+            if (!Boot(host, options, contentFolder, headless: false))
+            {
+                return 2;
+            }
+
+            if (options.ReportStartup)
+            {
+                ReportStartupAtTitle(host, window);
+            }
+
+            var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
+            bool ok = window.Run(host, run);
+            return ok && !_startupReportFailed ? 0 : 1;
+        }
+        finally
+        {
+            Release(services);
+        }
+    }
+
+    private static EngineServices Services(string dataFolder, IAudioDevice audio, ITextMeasurer measurer) => new(
+        new DesktopPlatform(dataFolder),
+        OpenPreferences(dataFolder),
+        SeededRandom.FromEntropy(),
+        new SystemClock(),
+        new SystemHttpClient(),
+        audio,
+        measurer);
+
+    // The render check draws straight onto the renderer (3D view and clips), apart from the widgets.
+    private static void DrawCheckScenes(EngineHost host, IRenderer renderer) =>
+        host.FindComponent<RenderCheckScene>()?.Draw(renderer);
+
+    private static IPreferences OpenPreferences(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, UserDataFolder.PREFERENCES_FILE_NAME);
+        try
+        {
+            return new SqlitePreferences(path);
+        }
+        catch (PreferencesException exception)
+        {
+            // The file is left exactly as it was, so nothing is lost; this run just cannot keep anything.
+            Log.Error($"Preferences: {exception.Message} This run keeps its settings and saves in memory only.");
+            return new MemoryPreferences();
+        }
+    }
+
+    // The audio device belongs to whoever opened it; the rest were opened with the services.
+    private static void Release(EngineServices services)
+    {
+        (services.Preferences as IDisposable)?.Dispose();
+        (services.Http as IDisposable)?.Dispose();
+    }
+
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
+    {
+        // Every scene draws through the main camera, which keeps the portrait design ratio.
+        var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
+        camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
+        host.AddRoot(camera);
+
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
+        FontCheckScene.Register(host);
+        RenderCheckScene.Register(host);
+
+        string scene = options.Scene ?? GameScenes.FirstScene;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{scene}\".");
+            return false;
+        }
+
+        if (scene == GameScenes.FirstScene || scene == FontCheckScene.Name || scene == RenderCheckScene.Name)
+        {
+            host.Scenes.Load(scene);
+            return true;
+        }
+
+        // A game scene needs the managers the boot makes: boot as usual, then go there from the title.
+        bool switched = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!switched && name == TitleScene)
+            {
+                switched = true;
+                host.Scenes.Load(scene);
+            }
+        };
+        host.Scenes.Load(GameScenes.FirstScene);
+        return true;
+    }
+
+    private static void ReportStartupAtTitle(EngineHost host, GameWindow window)
+    {
+        bool titleLoaded = false;
+        host.Scenes.SceneLoaded += name => titleLoaded |= name == TitleScene;
+        window.FrameShown += frame =>
+        {
+            if (titleLoaded)
+            {
+                PrintStartup();
+                host.Services.Platform.Quit();
+            }
+            else if (frame >= StartupReportFrameLimit)
+            {
+                Log.Error($"Start-up report: the title did not show within {StartupReportFrameLimit} frames.");
+                _startupReportFailed = true;
+                host.Services.Platform.Quit();
+            }
+        };
+    }
+
+    private static int RunEmptyWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "Burrowmoor");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        PrintStartup();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void PrintStartup()
+    {
+        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(StartupPrefix + elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+    }
 }

@@ -50,4 +50,7 @@ public sealed class PlayRecord
         _unitNum++;
         return number;
     }
+
+    /// <summary>Steps taken in dungeons over the whole game.</summary>
+    public int SumMoveNum;
 }

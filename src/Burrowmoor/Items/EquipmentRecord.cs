@@ -1,5 +1,6 @@
 using Burrowmoor.Core;
 using Burrowmoor.Engine.Json;
+using Burrowmoor.Engine.Logging;
 using Burrowmoor.Team;
 using Burrowmoor.Units;
 
@@ -27,6 +28,43 @@ public sealed class EquipmentRecord
         if (unitRecord != null && GameManager.TeamRecord?.TeamSceneStatus == TeamSceneStatus.Town)
         {
             unitRecord.RecoveryFull();
+        }
+    }
+
+    /// <summary>
+    /// Puts a bag item on a unit in the slot of its category: the item worn there before is freed, and
+    /// the unit is restored when this happens in town. False for an item that fits no slot.
+    /// </summary>
+    public static bool Equip(ItemRecord item, UnitRecord unit)
+    {
+        int slot = SlotOf(item);
+        if (slot < 0)
+        {
+            Log.Warning($"{item.ItemCode} cannot be equipped.");
+            return false;
+        }
+
+        var equipment = unit.EquipmentRecord;
+        equipment.GetEquipmentRecord(slot)?.SetEquiperID("");
+        equipment.SetEquipment(slot, item.ID, unit);
+        item.SetEquiperID(unit.UnitID);
+        return true;
+    }
+
+    /// <summary>Takes a worn item off a unit; a slot that names another item is left as it is.</summary>
+    public static void Unequip(ItemRecord item, UnitRecord unit)
+    {
+        int slot = SlotOf(item);
+        var equipment = unit.EquipmentRecord;
+        bool isNamed = slot >= 0 && equipment.GetEquipment(slot) == item.ID;
+        if (isNamed)
+        {
+            equipment.SetEquipment(slot, "", unit);
+        }
+
+        if (isNamed || item.GetEquiperID() == unit.UnitID)
+        {
+            item.SetEquiperID("");
         }
     }
 
@@ -178,6 +216,14 @@ public sealed class EquipmentRecord
 
             return _itemIDs;
         }
+    }
+
+    // The four equipment categories are the slot numbers; anything else fits no slot.
+    private static int SlotOf(ItemRecord item)
+    {
+        var category = item.ItemParams?.Category ?? ItemCategory.None;
+        int slot = (int)category;
+        return category >= ItemCategory.Weapon && category <= ItemCategory.Accessory ? slot : -1;
     }
 
     private static bool IsSlot(int slot) => slot >= 0 && slot < EQUIPMENT_SLOT_NUM;

@@ -1,6 +1,9 @@
+using System.Globalization;
+using Burrowmoor.Core;
 using Burrowmoor.Engine.Json;
 using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Skills;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.Items;
 
@@ -80,7 +83,11 @@ public sealed class ItemParams
 
     public string ID { get => _id ?? ""; init => _id = value; }
 
-    public string[] Names { get => _names; init => _names = value; }
+    public string[] Names { get => _names ??= Array.Empty<string>(); init => _names = value; }
+
+    public string[] Infos { get => _infos ??= Array.Empty<string>(); init => _infos = value; }
+
+    public PictureRecipe Icon { init => _icon = value; }
 
     public ItemCategory Category { get => _category; init => _category = value; }
 
@@ -91,6 +98,8 @@ public sealed class ItemParams
     public bool IsQuest { get => _isQuest; init => _isQuest = value; }
 
     public bool IsShop { get => _isShop; init => _isShop = value; }
+
+    public int Price { init => _price = value; }
 
     public bool IsRefine { get => _isRefine; init => _isRefine = value; }
 
@@ -118,11 +127,96 @@ public sealed class ItemParams
 
     public string Memo => memo ?? "";
 
-    public string GetName() => SkillParams.PickName(_names);
+    /// <summary>The name in the player's language; refined items carry the coloured refine prefix.</summary>
+    public string GetName()
+    {
+        string name = SkillParams.PickName(_names);
+        if (!_isRefine)
+        {
+            return name;
+        }
+
+        string refine = GameManager.Instance?.Database.LocalizeData.GetLocalize("Refine")[0] ?? "";
+        return "<color=#00bfff>" + refine + name + "</color>";
+    }
+
+    /// <summary>
+    /// The description in the player's language; equipment that grants a condition appends what the
+    /// condition does for the selected hero at the power this grade and level give it.
+    /// </summary>
+    public string GetInfo(GradeType gradeType, int level)
+    {
+        string info = FormatPlain(SkillParams.PickName(_infos));
+        string condition = EquipmentCondition;
+        if (_isConditionInfo && condition.Length > 0 && (level > 0 || _equipConditionValue > 0))
+        {
+            int power = level + _equipConditionValue + ((int)gradeType * _gradeUpRate);
+            info += new ConditionStatus(condition, power).GetInfo(GameManager.HeroRecord);
+        }
+
+        return info;
+    }
 
     public PictureRecipe GetIcon() => _icon ??= new PictureRecipe();
 
     public int GetPrice() => _price;
 
     public void SetPrice(int price) => _price = price;
+
+    /// <summary>A ready item of this definition, for items handed out rather than crafted: its own option cards, no grade roll.</summary>
+    public ItemRecord GetCraft()
+    {
+        var skills = new List<SkillRecord>();
+        foreach (var id in OptionSkills)
+        {
+            skills.Add(new SkillRecord(id ?? ""));
+        }
+
+        return new ItemRecord(ID, 1, skills);
+    }
+
+    /// <summary>Names and descriptions of the first two languages as one array: name 0, name 1, description 0, description 1.</summary>
+    public string[] GetLocalize() => new[] { At(_names, 0), At(_names, 1), At(_infos, 0), At(_infos, 1) };
+
+    public void SetLocalize(string[] localize)
+    {
+        if (localize == null)
+        {
+            return;
+        }
+
+        _names = WithFirstTwo(_names, At(localize, 0), At(localize, 1));
+        _infos = WithFirstTwo(_infos, At(localize, 2), At(localize, 3));
+    }
+
+    /// <summary>An authoring aid: points the enhancement at the "_b" variant of its material.</summary>
+    public void Edit() => _enhancement = Enhancement + "_b";
+
+    private static string At(string[]? texts, int index) => texts != null && index < texts.Length ? texts[index] ?? "" : "";
+
+    private static string[] WithFirstTwo(string[]? texts, string first, string second)
+    {
+        var result = new string[Math.Max(2, texts?.Length ?? 0)];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = At(texts, i);
+        }
+
+        result[0] = first;
+        result[1] = second;
+        return result;
+    }
+
+    // Descriptions are format texts without values: "{{" reads as "{". A stray placeholder keeps the text as written.
+    private static string FormatPlain(string text)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, Array.Empty<object>());
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
 }

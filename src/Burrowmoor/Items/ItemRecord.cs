@@ -1,5 +1,9 @@
+using System.Globalization;
 using Burrowmoor.Core;
 using Burrowmoor.Engine.Json;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Platform;
+using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Skills;
 
 namespace Burrowmoor.Items;
@@ -37,6 +41,14 @@ public sealed class ItemRecord
     [Stored]
     private List<SkillRecord> _equipSkills = new();
 
+    private static readonly (GradeType Grade, int Rate)[] GradeRates =
+    {
+        (GradeType.Legend, Const.GRADERATE_REGEND),
+        (GradeType.Epic, Const.GRADERATE_EPIC),
+        (GradeType.Unique, Const.GRADERATE_UNIQUE),
+        (GradeType.Rare, Const.GRADERATE_RARE),
+    };
+
     public ItemRecord(string code, int stack, List<SkillRecord>? equipSkills)
     {
         ItemCode = code ?? "";
@@ -52,9 +64,23 @@ public sealed class ItemRecord
     public ItemParams? ItemParams => _itemParams ??= GameManager.Instance?.Database.ItemData.GetItemParams(ItemCode);
 
     /// <summary>The key equipment slots name the item by: the code followed by the bag number.</summary>
-    public string ID => ItemCode + _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string ID => ItemCode + _number.ToString(CultureInfo.InvariantCulture);
 
     public int Number => _number;
+
+    /// <summary>Whether <paramref name="id"/> is this record's <see cref="ID"/>, without building the text (slots are resolved often).</summary>
+    public bool IsID(string id)
+    {
+        string code = ItemCode ?? "";
+        if (!id.StartsWith(code, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        Span<char> digits = stackalloc char[12];
+        return _number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)
+            && id.AsSpan(code.Length).SequenceEqual(digits[..written]);
+    }
 
     public int Stack => _stack;
 
@@ -85,6 +111,174 @@ public sealed class ItemRecord
     public void AddStack() => _stack++;
 
     public void RemoveStack() => _stack--;
+
+    public void RemoveStack(int num) => _stack -= num;
+
+    public PictureRecipe GetIcon() => ItemParams?.GetIcon() ?? new PictureRecipe();
+
+    /// <summary>The definition's name, followed by "+" and the level once enhanced.</summary>
+    public string GetName()
+    {
+        string name = ItemParams?.GetName() ?? "";
+        return _level > 0 ? name + "+" + _level.ToString(CultureInfo.InvariantCulture) : name;
+    }
+
+    /// <summary>The grade label followed by the description; a sub-material describes the condition it fuses at its level.</summary>
+    public string GetInfo()
+    {
+        var definition = ItemParams;
+        var database = GameManager.Instance?.Database;
+        string open = "";
+        string close = "";
+        if (_gradeType > GradeType.Normal && database != null)
+        {
+            open = "<color=" + database.SpriteData.GetGradeColor(_gradeType).ToHex() + ">";
+            close = "</color>";
+        }
+
+        string label = database?.LocalizeData.GetLocalize(_gradeType.ToString(), open, close)[0] ?? "";
+        if (definition == null)
+        {
+            return label;
+        }
+
+        int level = definition.IsSubMaterial ? _level + 1 : 0;
+        return label + definition.GetInfo(_gradeType, level);
+    }
+
+    /// <summary>A sub-material keeps its base price; anything else is worth its price once more per level.</summary>
+    public int GetPrice()
+    {
+        var definition = ItemParams;
+        if (definition == null)
+        {
+            return 0;
+        }
+
+        return definition.IsSubMaterial ? definition.GetPrice() : definition.GetPrice() * (1 + _level);
+    }
+
+    public int GetSellPrice() => (int)MathF.Floor(GetPrice() * 0.5f);
+
+    public List<string> GetMaterials() => ItemParams?.Materilas ?? new List<string>();
+
+    /// <summary>
+    /// Rolls a crafted item anew: its grade, then its cards (main, one option of its weapon type, sub), then
+    /// one level-up per grade step on cards still at level 1. Level and fused sub-materials stay.
+    /// </summary>
+    public void SetCrafting()
+    {
+        var game = GameManager.Instance;
+        if (game == null)
+        {
+            return;
+        }
+
+        var definition = ItemParams;
+        var random = game.Random;
+        _gradeType = RollGrade(game.SystemData.CraftGrade, random);
+        if (definition?.Category == ItemCategory.Accessory)
+        {
+            _gradeType = GradeType.Normal;
+        }
+
+        _equipSkills = new List<SkillRecord>();
+        if (definition == null)
+        {
+            Log.Warning($"{ItemCode} is not exist.");
+            return;
+        }
+
+        var pool = game.Database.SkillData.GetOptionID(definition.EquipmentCategory);
+        if (definition.MainSkill.ID.Length > 0)
+        {
+            AddCopies(definition.MainSkill);
+            var forced = game.SystemData.OptionSkill;
+            if (forced != null)
+            {
+                foreach (var id in forced)
+                {
+                    _equipSkills.Add(new SkillRecord(id));
+                }
+            }
+            else if (pool.Count > 0)
+            {
+                _equipSkills.Add(new SkillRecord(pool[random.Range(0, pool.Count - 1)]));
+            }
+        }
+
+        if (definition.SubSkill.ID.Length > 0)
+        {
+            AddCopies(definition.SubSkill);
+        }
+
+        if (pool.Count > 0 && _gradeType > GradeType.Normal && _equipSkills.Count > 0)
+        {
+            // Every card here is new at level 1, so a card leaves the pool once it has been raised.
+            var levelOne = new List<SkillRecord>(_equipSkills);
+            for (int i = 0; i < (int)_gradeType && levelOne.Count > 0; i++)
+            {
+                int pick = random.Range(0, levelOne.Count - 1);
+                levelOne[pick].AddLevel(1);
+                levelOne.RemoveAt(pick);
+            }
+        }
+    }
+
+    /// <summary>Enhances by one level when the draw falls under the rate; a given sub-material is fused on success only.</summary>
+    public bool SetEnhancement(ItemRecord? subMaterialRecord)
+    {
+        var game = GameManager.Instance;
+        if (game == null)
+        {
+            return false;
+        }
+
+        if (game.Random.Range(0, 99) >= GetEnhancementRate())
+        {
+            return false;
+        }
+
+        _level++;
+        if (subMaterialRecord != null)
+        {
+            SubMaterials.Add(new SubMaterialStatus(subMaterialRecord.ItemCode, subMaterialRecord.Level));
+        }
+
+        return true;
+    }
+
+    /// <summary>100 % at level 0, ten points less per level, 0 % at level 10 and 5 % from level 11 on.</summary>
+    public int GetEnhancementRate()
+    {
+        int rate = 100 - (10 * _level);
+        return rate < 0 ? 5 : rate;
+    }
+
+    /// <summary>
+    /// The crafted grade: a forced grade wins; otherwise each better grade is tried first on a range that
+    /// shrinks by the chance before it, so the overall chances are exactly the grade rates.
+    /// </summary>
+    public static GradeType RollGrade(GradeType forced, IRandomSource random)
+    {
+        if (forced != GradeType.Normal)
+        {
+            return forced;
+        }
+
+        int range = 100;
+        foreach (var (grade, rate) in GradeRates)
+        {
+            if (random.Range(0, range - 1) < rate)
+            {
+                return grade;
+            }
+
+            range -= rate;
+        }
+
+        return GradeType.Normal;
+    }
 
     /// <summary>The item's bonus to one spec: enhancement raises its strongest spec, grades add to armour and accessories, sub-materials add theirs.</summary>
     public int GetSpec(int no)
@@ -136,5 +330,13 @@ public sealed class ItemRecord
         }
 
         return value;
+    }
+
+    private void AddCopies(EquipmentSkill skill)
+    {
+        for (int i = 0; i < skill.Num; i++)
+        {
+            _equipSkills.Add(new SkillRecord(skill.ID));
+        }
     }
 }

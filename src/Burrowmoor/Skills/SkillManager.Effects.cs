@@ -520,7 +520,8 @@ public sealed partial class SkillManager
                 d = (int)MathF.Ceiling(d * 1.5f);
             }
 
-            if (element.GetIsOption(ElementOption.InsectSlayer) && t.BootCondition(ConditionCode.Insects, true) > 0)
+            // The target's Insects is looked at (and so fires) on every hit, slayer or not.
+            if (t.BootCondition(ConditionCode.Insects, true) > 0 && element.GetIsOption(ElementOption.InsectSlayer))
             {
                 d = (int)MathF.Ceiling(d * 1.5f);
             }
@@ -548,6 +549,7 @@ public sealed partial class SkillManager
                 }
             }
 
+            bool wasStanding = t.GetLP() > 0;
             var status = t.SetDamage(d, attribute, isRange, isSting, isSlash);
             int damage = status.Damage;
             if (team != null)
@@ -634,7 +636,8 @@ public sealed partial class SkillManager
                 }
             }
 
-            if (t.GetLP() < 1 && t is EnemyRecord enemy)
+            // A monster already down (a later pass of the card, a target kept on it) is not defeated again.
+            if (wasStanding && t.GetLP() < 1 && t is EnemyRecord enemy)
             {
                 SetBootSkill(user, t, BootTimingCode.Defeated, 0);
                 enemy.SetFinishingBlow(card.ID, user.EquipmentRecord.GetEquipItemCode());

@@ -200,9 +200,10 @@ public sealed partial class SkillManager
             {
                 p += k;
             }
-
-            p = Math.Max(p, 0);
         }
+
+        // A sum of 0 or less is no power at all: a negative one would take guard, LP or points away.
+        p = Math.Max(p, 0);
 
         if (isDamage && userRecord != null)
         {

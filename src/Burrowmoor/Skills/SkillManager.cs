@@ -241,6 +241,9 @@ public sealed partial class SkillManager : Component
         _isCharge = false;
         _chargeAmount = 0;
 
+        // Drain and Swallow read the damage of this card's own hits, never a leftover from an earlier card.
+        _preDamageCount = 0;
+
         int passes = skill.Boot;
         if (!skill.IsCondition)
         {

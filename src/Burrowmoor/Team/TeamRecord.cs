@@ -1,6 +1,8 @@
 using Burrowmoor.Dungeon;
 using Burrowmoor.Engine.Json;
+using Burrowmoor.Core;
 using Burrowmoor.Items;
+using Burrowmoor.Quests;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Team;
@@ -84,4 +86,130 @@ public sealed class TeamRecord
     public void RecordDamageTaken(int damage) => _maxDamaged = Math.Max(_maxDamaged, damage);
 
     public void RecordGuard(int guard) => _maxGuard = Math.Max(_maxGuard, guard);
+
+    public const int NPC_RATE = 50;
+
+    [Stored]
+    private int _food;
+
+    [Stored]
+    private int _foodBagCount;
+
+    public int[] NpcNums = new int[10];
+
+    [Stored]
+    private QuestRecord? _questRecord;
+
+    public List<ItemRecord>? TradeItems;
+
+    public bool IsTradeReset;
+
+    public RewardStatus? RewardStatus;
+
+    [Stored]
+    private int _sumProgress;
+
+    /// <summary>The ordered quest; a record with an empty ID (as a save loads it) means none.</summary>
+    public QuestRecord? QuestRecord => _questRecord;
+
+    /// <summary>Dungeon floors advanced over the whole game.</summary>
+    public int SumProgress { get => _sumProgress; set => _sumProgress = value; }
+
+    public int GetFood() => _food;
+
+    /// <summary>One food is eaten; the last one ends the run by hunger.</summary>
+    public void EatFood()
+    {
+        _food -= 1;
+        if (_food <= 0)
+        {
+            _food = 0;
+            GameManager.LostHunger();
+        }
+    }
+
+    public void AddFood(int value)
+    {
+        _food += value;
+        if (_food < 0)
+        {
+            _food = 0;
+            GameManager.LostHunger();
+        }
+    }
+
+    public int GetFoodBag() => _foodBagCount;
+
+    public void ProgressFoodBag() => _foodBagCount--;
+
+    /// <summary>Moves until the next food find: 5 to the depth − 2.</summary>
+    public void ResetFoodBag(int dungeonDepth) => _foodBagCount = GameManager.Instance!.Random.Range(5, dungeonDepth - 2);
+
+    public void OrderQuest(string id) => _questRecord = new QuestRecord(id);
+
+    /// <summary>The run is lost to hunger: the pending reward is dropped and prices reset; the quest stays.</summary>
+    public void LostHunger()
+    {
+        RewardStatus = null;
+        ResetCost();
+    }
+
+    private void ResetCost()
+    {
+        NpcNums ??= new int[10];
+        for (int i = 0; i < NpcNums.Length; i++)
+        {
+            NpcNums[i] = 1;
+        }
+
+        TradeItems = null;
+        IsTradeReset = false;
+    }
+
+    [Stored]
+    private List<ClearStatus> _clearedQuests = new();
+
+    [Stored]
+    private List<ClearStatus> _clearDungeons = new();
+
+    [Stored]
+    private int _bounty;
+
+    public List<ClearStatus> ClearedQuests => _clearedQuests ??= new List<ClearStatus>();
+
+    public List<ClearStatus> ClearDungeons => _clearDungeons ??= new List<ClearStatus>();
+
+    public void AddClearQuest(string questID)
+    {
+        foreach (var status in ClearedQuests)
+        {
+            if (status.Code == questID)
+            {
+                status.AddValue(1);
+                return;
+            }
+        }
+
+        ClearedQuests.Add(new ClearStatus(questID, 1));
+    }
+
+    /// <summary>Ends the ordered quest: its cards and items go, and no quest is ordered any more.</summary>
+    public void EndQuest(int result)
+    {
+        GameManager.HeroRecord?.DeckRecord.ClearQuest();
+        BagRecord.RemoveQuestItem("");
+        _questRecord = null;
+    }
+
+    public int GetBounty() => _bounty;
+
+    /// <summary>Money earned, which also counts toward the run's bounty.</summary>
+    public void AddMoneyWithBounty(int value)
+    {
+        AddMoney(value);
+        if (value > 0)
+        {
+            _bounty += value;
+        }
+    }
 }

@@ -18,6 +18,10 @@ public class ResolutionTests
                 Skill("Slash", CategoryCode.AttackPhysical, 1, Damage(5, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit)),
                 Skill("Four", CategoryCode.Attack, 4),
                 Skill("Three", CategoryCode.Attack, 3),
+                Skill("Brace", CategoryCode.Guard, 0, Element(SkillCode.Guard, -4)),
+                Skill("Sip", CategoryCode.Recovery, 0, new SkillElement { SkillCode = SkillCode.Drain, RateValue = 100, BaseValue = 1, Target = TargetCode.Self }),
+                Skill("Gulp", CategoryCode.Attack, 0, new SkillElement { SkillCode = SkillCode.Swallow, RateValue = 50, Target = TargetCode.Enemy }),
+                new SkillParams { ID = "Flurry", CategoryCode = CategoryCode.AttackPhysical, Boot = 2, UseElement = { Damage(99, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting) } },
                 new SkillParams { ID = "Mixed", CategoryCode = CategoryCode.Attack, SkillPoint = 2, ArrowPoint = 1, MaterialPoint = 1 },
                 Skill("Burn", CategoryCode.AttackChemical, 0, Damage(9, 0, TargetCode.Enemy, AttributeCode.Fire, ElementOption.SureHit)),
                 Skill("Share", CategoryCode.Recovery, 0, Element(SkillCode.ShareLP, 0, 0, PowerCode.None, TargetCode.Team)),
@@ -51,6 +55,7 @@ public class ResolutionTests
 
         c.BadConditionList.Add(new ConditionParams { ID = "Poison", Category = ConditionCategory.Neutral, Attribute = ConditionAttribute.Poison });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Counter", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Attack });
+        c.NeutralConditionList.Add(new ConditionParams { ID = "Trophy", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Defeated });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Spikes", Category = ConditionCategory.Neutral, Skill = "Thorn", BootCode = BootTimingCode.Defense });
     });
 
@@ -122,6 +127,43 @@ public class ResolutionTests
         var steady = Element(SkillCode.Guard, 1, 100, PowerCode.GuardPower, TargetCode.Self, "", ElementOption.UnCondition);
         Assert.Equal(17, SkillManager.GetSkillPower(hero, steady, card, false));
         Assert.Equal(-1, SkillManager.GetSkillPower(hero, null, card, false));
+    }
+
+    [Theory]
+    [InlineData(SkillCode.Damage, -13, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Guard, -14, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Recovery, -20, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Charge, -13, ElementLevelCode.None, 1)]
+    [InlineData(SkillCode.Damage, -10, ElementLevelCode.BaseDown, 4)]
+    public void A_sum_below_zero_is_a_power_of_zero_not_a_negative_one(SkillCode code, int baseValue, ElementLevelCode levelCode, int level)
+    {
+        using var game = Boot();
+        var hero = game.AddHero(12);
+        hero.SetStance(StanceCode.Charge, 10);
+        var card = new SkillRecord("Slash");
+        card.SetLevel(level);
+        var element = new SkillElement
+        {
+            SkillCode = code,
+            PowerCode = PowerCode.PhysicalPower,
+            BaseValue = baseValue,
+            RateValue = 100,
+            Target = TargetCode.Self,
+            ElementLevelCode = levelCode,
+        };
+        Assert.Equal(0, SkillManager.GetSkillPower(hero, element, card, false));
+    }
+
+    [Fact]
+    public void A_guard_card_of_negative_sum_leaves_the_guard_stance_alone()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1));
+        hero.SetStance(StanceCode.Guard, 3);
+        game.Play(hero, new SkillRecord("Brace"));
+        game.RunUntilIdle();
+        Assert.Equal(3, hero.GetStance(StanceCode.Guard));
     }
 
     [Fact]
@@ -212,6 +254,44 @@ public class ResolutionTests
         game.Play(hero, new SkillRecord("Leech"));
         game.RunUntilIdle();
         Assert.Equal(10 + 4 + 1, hero.GetLP());
+    }
+
+    [Fact]
+    public void Drain_and_swallow_look_only_at_the_damage_of_their_own_card()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        game.Play(hero, new SkillRecord("Slash"));
+        game.RunUntilIdle();
+        int moleLP = mole.GetLP();
+        hero.SetLP(10);
+
+        game.Play(hero, new SkillRecord("Sip"));
+        game.Play(hero, new SkillRecord("Gulp"));
+        game.RunUntilIdle();
+        Assert.Equal(10, hero.GetLP());
+        Assert.Equal(moleLP, mole.GetLP());
+    }
+
+    [Fact]
+    public void Only_the_hit_that_fells_a_monster_counts_as_defeating_it()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        hero.ConditionRecord.AddCondition("Trophy", 1);
+
+        game.Play(hero, new SkillRecord("Flurry"));
+        game.RunUntilIdle();
+        Assert.Equal(0, mole.GetLP());
+        Assert.Equal("Flurry", mole.FinishingBlowSkill);
+        Assert.Equal(1, hero.GetStance(StanceCode.Guard));
+
+        game.Play(hero, new SkillRecord("Slash"));
+        game.RunUntilIdle();
+        Assert.Equal("Flurry", mole.FinishingBlowSkill);
+        Assert.Equal(1, hero.GetStance(StanceCode.Guard));
     }
 
     [Fact]

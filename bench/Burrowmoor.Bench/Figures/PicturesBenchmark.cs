@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Burrowmoor.Presentation.Pictures;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>
+/// pictures.generate: milliseconds to make every picture of the catalogue, as the game does at start-up
+/// (in parallel, through the factory). One warm-up run lets the runtime compile the generators; the figure
+/// is the median of the runs after it, each starting from an empty cache.
+/// </summary>
+public sealed class PicturesBenchmark : IBenchmark
+{
+    private const double GoalMilliseconds = 300;
+    private const int Runs = 7;
+
+    public IReadOnlyList<string> Figures { get; } = new[] { "pictures.generate" };
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        var catalog = PictureCatalog.Load(FindContent());
+        var entries = PictureBatch.Collect(new IPictureSource[] { catalog });
+        PictureBatch.Generate(entries);
+
+        var times = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            PictureFactory.ClearCache();
+            var watch = Stopwatch.StartNew();
+            PictureBatch.Generate(entries);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        times.Sort();
+        double median = times[times.Count / 2];
+        bool pass = entries.Count > 0 && median < GoalMilliseconds;
+        yield return new BenchFigure("pictures.generate", median, "ms", Goal: GoalMilliseconds, Pass: pass);
+    }
+
+    private static string FindContent()
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "content", PictureCatalog.FileName)))
+        {
+            directory = directory.Parent;
+        }
+
+        return directory == null ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(directory.FullName, "content");
+    }
+}

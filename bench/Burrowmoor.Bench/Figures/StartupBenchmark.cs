@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>
+/// startup.title: milliseconds from process start to the first drawn frame of the title scene,
+/// against an empty raylib window opened by the same program in the same run. Both run under the X
+/// display (a throwaway Xvfb one when there is none); the median of a few runs of each is reported.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    private const int Runs = 5;
+    private const double GoalRatio = 2;
+    private const string Prefix = "startup-ms: ";
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public IReadOnlyList<string> Figures { get; } = new[] { "startup.title" };
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        string data = Directory.CreateTempSubdirectory("burrowmoor-bench-").FullName;
+        try
+        {
+            var title = new List<double>();
+            var empty = new List<double>();
+            // Alternate the two so a busy moment of the machine hits both alike.
+            for (int i = 0; i < Runs; i++)
+            {
+                empty.Add(Measure("--empty-window"));
+                title.Add(Measure("--report-startup", "--data-dir", data));
+            }
+
+            double baseline = Median(empty);
+            double value = Median(title);
+            bool measured = !double.IsNaN(value) && !double.IsNaN(baseline);
+            yield return new BenchFigure(
+                "startup.title",
+                measured ? value : 0,
+                "ms",
+                measured ? baseline : null,
+                GoalRatio,
+                measured && value / baseline <= GoalRatio);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).OrderBy(v => v).ToList();
+        if (sorted.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static double Measure(params string[] args)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        string dotnet = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            info.FileName = "xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            info.FileName = dotnet;
+        }
+
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Burrowmoor.App.dll"));
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        try
+        {
+            using var process = Process.Start(info)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Console.Error.WriteLine($"startup: {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.");
+                return double.NaN;
+            }
+
+            process.WaitForExit();
+            foreach (var line in output.Result.Split('\n'))
+            {
+                if (line.StartsWith(Prefix, StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(Prefix.Length).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+                {
+                    return ms;
+                }
+            }
+
+            Console.Error.WriteLine($"startup: {string.Join(' ', args)} reported no time (exit {process.ExitCode}): {errors.Result}");
+            return double.NaN;
+        }
+        catch (System.ComponentModel.Win32Exception exception)
+        {
+            Console.Error.WriteLine($"startup: {info.FileName} could not start ({exception.Message}); is Xvfb installed?");
+            return double.NaN;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Raylib.Input;
+using Burrowmoor.Engine.Raylib.Platform;
+using Burrowmoor.Engine.Raylib.Rendering;
+using Burrowmoor.Engine.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Burrowmoor.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The game's desktop window: a resizable portrait window, letterboxed to the design ratio by the main
+/// camera's viewport, that runs the engine host one frame at a time until it is closed.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly RaylibInput _input = new();
+    private bool _borderless;
+    private bool _disposed;
+
+    private GameWindow(FontAtlas font)
+    {
+        Font = font;
+        Renderer = new RaylibRenderer(font);
+    }
+
+    public FontAtlas Font { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Raised after each frame has been drawn and shown, with the frame's number (1 first).</summary>
+    public event Action<int>? FrameShown;
+
+    /// <summary>Opens the window and builds the font atlas from the texts the game will show.</summary>
+    public static GameWindow Open(WindowOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        SetWindowMinSize(135, 240);
+        SetTargetFPS(60);
+        // Esc is the game's back key, not a way out of the window.
+        SetExitKey(KeyboardKey.Null);
+
+        var glyphs = GlyphSet.Base();
+        string? buildSettings = null;
+        if (options.ContentDirectory != null)
+        {
+            GlyphSet.AddContent(glyphs, options.ContentDirectory);
+            buildSettings = Path.Combine(options.ContentDirectory, "BuildSettings.json");
+        }
+
+        var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
+        var source = new FontLocator().Find(configured);
+        return new GameWindow(FontAtlas.Create(source, glyphs));
+    }
+
+    /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
+    /// <returns>False when a screenshot was asked for and could not be written.</returns>
+    public bool Run(EngineHost host, RunOptions options)
+    {
+        var platform = host.Services.Platform as DesktopPlatform;
+        bool ok = true;
+        while (!WindowShouldClose() && !host.Services.Platform.QuitRequested)
+        {
+            if (IsKeyPressed(KeyboardKey.F11))
+            {
+                host.Services.Platform.SetFullScreen(!host.Services.Platform.IsFullScreen);
+            }
+
+            if (platform != null && platform.TakeDisplayModeChange() && platform.IsFullScreen != _borderless)
+            {
+                ToggleBorderlessWindowed();
+                _borderless = platform.IsFullScreen;
+            }
+
+            var window = new Vector2(GetScreenWidth(), GetScreenHeight());
+            host.WindowSize = window;
+            var screen = host.ScreenRect;
+            var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
+            _input.Feed(host.Input, letterbox);
+            Font.ApplyPending();
+
+            float delta = GetFrameTime();
+            host.Step(delta is > 0 and <= MaxFrameSeconds ? delta : delta > MaxFrameSeconds ? MaxFrameSeconds : 1f / 60f);
+
+            // The keeper may have moved the viewport during the step; draw with where it is now.
+            letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            Renderer.BeginFrame(letterbox, screen);
+            host.Draw(Renderer);
+            options.Overlay?.Invoke(Renderer);
+            Renderer.EndFrame();
+            FrameCount++;
+            bool last = options.Frames is int frames && FrameCount >= frames;
+            if (last && options.ScreenshotPath != null)
+            {
+                ok &= SaveScreenshot(options.ScreenshotPath);
+            }
+
+            EndDrawing();
+            FrameShown?.Invoke(FrameCount);
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return ok;
+    }
+
+    /// <summary>Writes what is drawn so far this frame to a PNG file.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool written = ExportImage(image, full);
+        UnloadImage(image);
+        if (written)
+        {
+            Log.Info($"Screenshot written to {full}.");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {full}.");
+        }
+
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Renderer.Dispose();
+        Font.Dispose();
+        CloseWindow();
+    }
+}

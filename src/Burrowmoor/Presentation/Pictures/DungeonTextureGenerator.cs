@@ -1,0 +1,258 @@
+using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Rendering;
+
+namespace Burrowmoor.Presentation.Pictures;
+
+/// <summary>
+/// The maze's wall, floor and ceiling textures by dungeon theme ("StoneWall", "MossFloor", "LavaCeil" ...;
+/// themes Stone, Brick, Moss, Ice, Lava, Crystal, Wood). Every texture tiles seamlessly: the layout and the
+/// noise repeat with the picture's size. Palette: main colour, joint colour, glow colour.
+/// </summary>
+public sealed class DungeonTextureGenerator : IPictureGenerator
+{
+    public static readonly string[] Themes = { "Stone", "Brick", "Moss", "Ice", "Lava", "Crystal", "Wood" };
+
+    public static readonly string[] Pieces = { "Wall", "Floor", "Ceil" };
+
+    private const float LightX = -0.42f;
+    private const float LightY = -0.52f;
+    private const float LightZ = 0.74f;
+
+    private readonly string _theme;
+    private readonly string _piece;
+
+    public DungeonTextureGenerator(string theme, string piece)
+    {
+        _theme = theme;
+        _piece = piece;
+    }
+
+    public PixelImage Generate(PictureRecipe recipe)
+    {
+        int w = Math.Clamp(recipe.Width, 1, 1024), h = Math.Clamp(recipe.Height, 1, 1024);
+        int seed = recipe.Seed;
+        var main = recipe.Colour(0, DefaultMain());
+        var joint = recipe.Colour(1, DefaultJoint());
+        var glow = recipe.Colour(2, DefaultGlow());
+        var height = new float[w * h];
+        var albedo = new Color[w * h];
+        var emissive = new float[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float u = x / (float)w, v = y / (float)h;
+                Sample(u, v, w, seed, main, joint, out float hv, out var c, out float e);
+                height[y * w + x] = hv;
+                albedo[y * w + x] = c;
+                emissive[y * w + x] = e;
+            }
+        }
+
+        float strength = _theme is "Ice" or "Crystal" ? 5f : 7f;
+        var image = new PixelImage(w, h, recipe.Generator);
+        bool glossy = _theme is "Ice" or "Crystal";
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                // Normals from the wrapped height field keep the light continuous across tile edges.
+                float dx = height[y * w + (x + 1) % w] - height[y * w + (x + w - 1) % w];
+                float dy = height[((y + 1) % h) * w + x] - height[((y + h - 1) % h) * w + x];
+                float nx = -dx * strength, ny = -dy * strength, nz = 1f;
+                float inverse = 1f / MathF.Sqrt(nx * nx + ny * ny + nz * nz);
+                nx *= inverse;
+                ny *= inverse;
+                nz *= inverse;
+                float lambert = PictureMath.Clamp01(nx * LightX + ny * LightY + nz * LightZ);
+                float shade = 0.35f + 0.8f * lambert;
+                var c = albedo[y * w + x];
+                float r = c.R * shade, g = c.G * shade, b = c.B * shade;
+                if (glossy)
+                {
+                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * 0.6f;
+                    r += spec;
+                    g += spec;
+                    b += spec;
+                }
+
+                float e = emissive[y * w + x];
+                r = r * (1f - e) + glow.R * e;
+                g = g * (1f - e) + glow.G * e;
+                b = b * (1f - e) + glow.B * e;
+                image.SetPixel(x, y, new Color(PictureMath.Clamp01(r), PictureMath.Clamp01(g), PictureMath.Clamp01(b), 1f));
+            }
+        }
+
+        return image;
+    }
+
+    private Color DefaultMain() => _theme switch
+    {
+        "Brick" => ColorTools.Hex("#9A4A36"),
+        "Moss" => ColorTools.Hex("#7A7A70"),
+        "Ice" => ColorTools.Hex("#9ACDE8"),
+        "Lava" => ColorTools.Hex("#3A302E"),
+        "Crystal" => ColorTools.Hex("#5A4A8A"),
+        "Wood" => ColorTools.Hex("#8A5A34"),
+        _ => ColorTools.Hex("#8A8580"),
+    };
+
+    private Color DefaultJoint() => _theme switch
+    {
+        "Brick" => ColorTools.Hex("#C8B8A0"),
+        "Moss" => ColorTools.Hex("#4A7A2E"),
+        "Ice" => ColorTools.Hex("#E8F8FF"),
+        "Lava" => ColorTools.Hex("#1A1210"),
+        "Crystal" => ColorTools.Hex("#2A1E40"),
+        "Wood" => ColorTools.Hex("#3A2414"),
+        _ => ColorTools.Hex("#4A4644"),
+    };
+
+    private Color DefaultGlow() => _theme switch
+    {
+        "Lava" => ColorTools.Hex("#FF7A1A"),
+        "Crystal" => ColorTools.Hex("#C8A0FF"),
+        "Ice" => ColorTools.Hex("#E0FFFF"),
+        _ => ColorTools.Hex("#FFD080"),
+    };
+
+    private void Sample(float u, float v, int size, int seed, Color main, Color joint, out float height, out Color colour, out float emissive)
+    {
+        emissive = 0f;
+        float grit = PictureNoise.Fractal(seed, u * 16f, v * 16f, 3, 16);
+        float broad = PictureNoise.Fractal(seed + 5, u * 4f, v * 4f, 3, 4);
+        bool ceiling = _piece == "Ceil";
+        bool floor = _piece == "Floor";
+        float darken = ceiling ? 0.62f : floor ? 0.88f : 1f;
+        switch (_theme)
+        {
+            case "Brick":
+                {
+                    int columns = floor ? 4 : 4, rows = floor ? 4 : 8;
+                    Blocks(u, v, columns, rows, !floor, seed, out float edge, out int id);
+                    float mortar = 1f - PictureMath.SmoothStep(0.012f, 0.03f, edge);
+                    float tone = 0.8f + 0.35f * PictureMath.Hash01(id, 1);
+                    var brick = ColorTools.Scale(ColorTools.Mix(main, 10f + 20f * PictureMath.Hash01(id, 2), 0.1f), tone);
+                    colour = ColorTools.Scale(ColorTools.Lerp(brick, joint, mortar), darken * (0.85f + 0.3f * grit));
+                    height = (1f - mortar) * (0.7f + 0.3f * PictureMath.SmoothStep(0f, 0.06f, edge)) + grit * 0.15f;
+                    break;
+                }
+
+            case "Wood":
+                {
+                    int planks = 5;
+                    float across = floor ? v : u, along = floor ? u : v;
+                    float p = across * planks;
+                    int plank = (int)PictureMath.Floor(p);
+                    float f = p - plank;
+                    float gap = 1f - PictureMath.SmoothStep(0.02f, 0.06f, MathF.Min(f, 1f - f));
+                    float grain = PictureNoise.Fractal(seed + plank * 31, (floor ? along : across) * 6f, (floor ? across : along) * 1.5f, 3, 6);
+                    float rings = PictureMath.Fract(grain * 6f + f * 0.6f);
+                    var board = ColorTools.Scale(main, 0.8f + 0.3f * PictureMath.Hash01(seed, plank) + 0.15f * rings);
+                    colour = ColorTools.Scale(ColorTools.Lerp(board, joint, gap), darken);
+                    height = (1f - gap) * 0.8f + rings * 0.06f;
+                    if (ceiling)
+                    {
+                        // Cross beams in the ceiling.
+                        float beam = PictureMath.SmoothStep(0.04f, 0.06f, PictureMath.Abs(PictureMath.Fract(v * 2f) - 0.5f) - 0.38f);
+                        colour = ColorTools.Lerp(colour, ColorTools.Scale(main, 0.45f + 0.1f * grit), beam);
+                        height += beam * 0.4f;
+                    }
+
+                    // Nails at the plank ends.
+                    float nailU = PictureMath.Fract(along * 2f);
+                    float nail = PictureMath.Length((nailU - 0.5f) * 2f, (f - 0.5f) * 1.2f);
+                    if (nail < 0.08f)
+                    {
+                        colour = ColorTools.Hex("#3A3A40");
+                        height += 0.2f;
+                    }
+
+                    break;
+                }
+
+            case "Ice":
+            case "Crystal":
+                {
+                    int cells = floor ? 5 : 4;
+                    PictureNoise.Cells(seed, u * cells, v * cells, cells, out float nearest, out float second, out int id);
+                    float crack = 1f - PictureMath.SmoothStep(0.0f, 0.05f, second - nearest);
+                    float facet = PictureMath.Hash01(id, 4);
+                    var c = ColorTools.Scale(main, 0.75f + 0.45f * facet);
+                    colour = ColorTools.Scale(ColorTools.Lerp(c, joint, crack * 0.8f), darken * (0.9f + 0.2f * broad));
+                    height = nearest * -0.6f + facet * 0.4f + (1f - crack) * 0.3f;
+                    if (_theme == "Crystal")
+                    {
+                        emissive = crack * 0.55f + PictureMath.SmoothStep(0.75f, 0.95f, facet) * 0.25f;
+                    }
+                    else
+                    {
+                        emissive = PictureMath.SmoothStep(0.8f, 1f, grit) * 0.2f;
+                    }
+
+                    break;
+                }
+
+            case "Lava":
+                {
+                    int cells = ceiling ? 3 : 4;
+                    PictureNoise.Cells(seed, u * cells, v * cells, cells, out float nearest, out float second, out int id);
+                    float seam = 1f - PictureMath.SmoothStep(0.02f, 0.09f, second - nearest);
+                    var rock = ColorTools.Scale(main, 0.8f + 0.4f * PictureMath.Hash01(id, 1) + 0.3f * grit);
+                    colour = ColorTools.Scale(ColorTools.Lerp(rock, joint, seam), darken);
+                    height = (1f - seam) * (0.6f + 0.4f * grit);
+                    emissive = ceiling ? seam * 0.5f : seam * (0.7f + 0.3f * broad);
+                    break;
+                }
+
+            default:
+                {
+                    // Stone and moss share the irregular blocks of a dungeon.
+                    float edge;
+                    int id;
+                    if (ceiling)
+                    {
+                        PictureNoise.Cells(seed, u * 3f, v * 3f, 3, out float nearest, out float second, out id);
+                        edge = (second - nearest) * 0.25f;
+                    }
+                    else
+                    {
+                        Blocks(u, v, floor ? 3 : 3, floor ? 3 : 5, !floor, seed, out edge, out id);
+                    }
+
+                    float joints = 1f - PictureMath.SmoothStep(0.01f, 0.035f, edge + (grit - 0.5f) * 0.02f);
+                    var stone = ColorTools.Scale(main, 0.78f + 0.35f * PictureMath.Hash01(id, 1) + 0.25f * (grit - 0.5f));
+                    var jointColour = _theme == "Moss" ? ColorTools.Scale(main, 0.4f) : joint;
+                    colour = ColorTools.Scale(ColorTools.Lerp(stone, jointColour, joints), darken);
+                    height = (1f - joints) * (0.6f + 0.25f * PictureMath.SmoothStep(0f, 0.08f, edge)) + grit * 0.25f;
+                    if (_theme == "Moss")
+                    {
+                        float growth = PictureMath.SmoothStep(0.45f, 0.62f, broad + joints * 0.25f + (ceiling ? 0.1f : 0f) - (floor ? 0.05f : v * 0.15f));
+                        var moss = ColorTools.Scale(joint, 0.8f + 0.5f * grit);
+                        colour = ColorTools.Lerp(colour, moss, growth);
+                        height += growth * 0.15f * grit;
+                    }
+
+                    break;
+                }
+        }
+    }
+
+    /// <summary>
+    /// A running-bond layout of <paramref name="columns"/> × <paramref name="rows"/> blocks over the unit
+    /// square (every other row shifted by half a block when <paramref name="offset"/>), giving the distance
+    /// to the nearest joint in texture units and a block id.
+    /// </summary>
+    private static void Blocks(float u, float v, int columns, int rows, bool offset, int seed, out float edge, out int id)
+    {
+        float row = v * rows;
+        int r = (int)PictureMath.Floor(row);
+        float shift = offset && (r & 1) == 1 ? 0.5f : 0f;
+        float column = u * columns + shift;
+        int c = (int)PictureMath.Floor(column);
+        float fx = column - c, fy = row - r;
+        edge = MathF.Min(MathF.Min(fx, 1f - fx) / columns, MathF.Min(fy, 1f - fy) / rows);
+        id = (int)PictureMath.Hash(seed, ((c % columns) + columns) % columns, ((r % rows) + rows) % rows);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Burrowmoor.Presentation.Pictures;
+
+/// <summary>
+/// A shape in pixel space, given as a signed distance (negative inside), the outward direction of
+/// its surface and how far towards its rim a point lies (0 at the spine, 1 on the edge), from which
+/// the canvas builds a rounded surface normal for shading.
+/// </summary>
+public interface IPictureShape
+{
+    float MinX { get; }
+
+    float MinY { get; }
+
+    float MaxX { get; }
+
+    float MaxY { get; }
+
+    float Evaluate(float x, float y, out float gx, out float gy, out float rim);
+}

@@ -1,0 +1,55 @@
+using Burrowmoor.Engine.Logging;
+
+namespace Burrowmoor.Presentation.Pictures;
+
+/// <summary>Makes every picture of a set of sources at once, in parallel, keeping the sources' order.</summary>
+public static class PictureBatch
+{
+    public static IReadOnlyList<PictureCatalogEntry> Collect(IEnumerable<IPictureSource> sources)
+    {
+        var entries = new List<PictureCatalogEntry>();
+        foreach (var source in sources)
+        {
+            foreach (var entry in source.GetPictures())
+            {
+                if (entry?.Recipe == null || entry.Recipe.IsEmpty)
+                {
+                    Log.Warning($"{source.SourceName}: a picture without a recipe is skipped.");
+                    continue;
+                }
+
+                entries.Add(entry);
+            }
+        }
+
+        return entries;
+    }
+
+    /// <summary>Builds every picture through the factory (so they are cached for the game).</summary>
+    public static IReadOnlyList<GeneratedPicture> Generate(IReadOnlyList<PictureCatalogEntry> entries, bool parallel = true)
+    {
+        var results = new GeneratedPicture[entries.Count];
+        void Make(int i)
+        {
+            var entry = entries[i];
+            var image = PictureFactory.Create(entry.Recipe)!;
+            var frames = PictureFactory.CreateFrames(entry.Recipe);
+            results[i] = new GeneratedPicture(entry, image, frames);
+        }
+
+        if (parallel)
+        {
+            // One item at a time: the costly monsters sit together in the catalogue.
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, entries.Count).ToArray(), loadBalance: true), Make);
+        }
+        else
+        {
+            for (int i = 0; i < entries.Count; i++)
+            {
+                Make(i);
+            }
+        }
+
+        return results;
+    }
+}

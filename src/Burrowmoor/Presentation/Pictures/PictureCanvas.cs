@@ -1,0 +1,696 @@
+using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Rendering;
+
+namespace Burrowmoor.Presentation.Pictures;
+
+/// <summary>
+/// The surface every generator paints on. Drawing calls take design units: the picture is 100 units
+/// wide whatever its pixel size, so a recipe looks the same at 64 or 256 pixels. A transform scales
+/// about a pivot (body weight) and can mirror. Colours are kept premultiplied in floats and turned
+/// into RGBA bytes once at the end.
+/// </summary>
+public sealed class PictureCanvas
+{
+    // Light from the upper left, towards the viewer.
+    private const float LightX = -0.45f;
+    private const float LightY = -0.62f;
+    private const float LightZ = 0.64f;
+    private const float HalfX = -0.2486f;
+    private const float HalfY = -0.3425f;
+    private const float HalfZ = 0.9060f;
+
+    private float[] _buffer;
+    private List<Action<float, bool>>? _merge;
+    private int _clipX0;
+    private int _clipY0;
+    private int _clipX1;
+    private int _clipY1;
+
+    public PictureCanvas(int width, int height)
+    {
+        Width = Math.Clamp(width, 1, 4096);
+        Height = Math.Clamp(height, 1, 4096);
+        // Pooled: start-up makes hundreds of pictures at once, and fresh large buffers would keep the
+        // collector busy. The pool hands out dirty arrays, so the used part is cleared.
+        _buffer = System.Buffers.ArrayPool<float>.Shared.Rent(Width * Height * 4);
+        Array.Clear(_buffer, 0, Width * Height * 4);
+        Unit = Width / 100f;
+        DefaultOutline = PictureMath.Clamp(Width * 0.011f, 1f, 3.2f);
+        ResetClip();
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Pixels per design unit.</summary>
+    public float Unit { get; }
+
+    /// <summary>The picture's height in design units.</summary>
+    public float UnitsHigh => Height / Unit;
+
+    /// <summary>Outline width in pixels of paints that do not set one.</summary>
+    public float DefaultOutline { get; set; }
+
+    public float Scale { get; set; } = 1f;
+
+    public float PivotX { get; set; } = 50f;
+
+    public float PivotY { get; set; } = 50f;
+
+    public float OffsetX { get; set; }
+
+    public float OffsetY { get; set; }
+
+    public bool Mirror { get; set; }
+
+    public BlendMode Blend { get; set; } = BlendMode.Normal;
+
+    public void ResetTransform()
+    {
+        Scale = 1f;
+        PivotX = 50f;
+        PivotY = 50f;
+        OffsetX = 0f;
+        OffsetY = 0f;
+        Rotation = 0f;
+        Mirror = false;
+    }
+
+    public void SetClip(float x0, float y0, float x1, float y1)
+    {
+        _clipX0 = Math.Max(0, (int)PictureMath.Floor(ToPixelX(x0)));
+        _clipY0 = Math.Max(0, (int)PictureMath.Floor(ToPixelY(y0)));
+        _clipX1 = Math.Min(Width, (int)ToPixelX(x1) + 1);
+        _clipY1 = Math.Min(Height, (int)ToPixelY(y1) + 1);
+        if (_clipX0 > _clipX1)
+        {
+            (_clipX0, _clipX1) = (_clipX1, _clipX0);
+        }
+    }
+
+    public void ResetClip()
+    {
+        _clipX0 = 0;
+        _clipY0 = 0;
+        _clipX1 = Width;
+        _clipY1 = Height;
+    }
+
+    /// <summary>Turn in radians about the pivot, applied after the mirror (tools held at a slant).</summary>
+    public float Rotation { get; set; }
+
+    public float ToPixelX(float x) => (PivotX + (x + OffsetX - PivotX) * Scale) * Unit;
+
+    public float ToPixelY(float y) => (PivotY + (y + OffsetY - PivotY) * Scale) * Unit;
+
+    /// <summary>Maps a design point through mirror, rotation, scale and offset to pixels.</summary>
+    public void Map(float x, float y, out float px, out float py)
+    {
+        if (Mirror)
+        {
+            x = 100f - x;
+        }
+
+        x += OffsetX;
+        y += OffsetY;
+        if (Rotation != 0f)
+        {
+            float c = PictureMath.Cos(Rotation), s = PictureMath.Sin(Rotation);
+            float dx = x - PivotX, dy = y - PivotY;
+            x = PivotX + dx * c - dy * s;
+            y = PivotY + dx * s + dy * c;
+        }
+
+        px = (PivotX + (x - PivotX) * Scale) * Unit;
+        py = (PivotY + (y - PivotY) * Scale) * Unit;
+    }
+
+    public float ToPixels(float length) => length * Scale * Unit;
+
+    private float Angle(float angle) => (Mirror ? -angle : angle) + Rotation;
+
+    public void Ellipse(float cx, float cy, float rx, float ry, in Paint paint, float angle = 0f)
+    {
+        Map(cx, cy, out float px, out float py);
+        Draw(new EllipseShape(px, py, ToPixels(rx), ToPixels(ry), Angle(angle)), paint);
+    }
+
+    public void Circle(float cx, float cy, float r, in Paint paint) => Ellipse(cx, cy, r, r, paint);
+
+    public void Capsule(float ax, float ay, float bx, float by, float ra, float rb, in Paint paint)
+    {
+        Map(ax, ay, out float pax, out float pay);
+        Map(bx, by, out float pbx, out float pby);
+        Draw(new CapsuleShape(pax, pay, pbx, pby, ToPixels(ra), ToPixels(rb)), paint);
+    }
+
+    public void Box(float cx, float cy, float halfWidth, float halfHeight, float radius, in Paint paint, float angle = 0f, float bevel = 3f)
+    {
+        Map(cx, cy, out float px, out float py);
+        Draw(new BoxShape(px, py, ToPixels(halfWidth), ToPixels(halfHeight), ToPixels(radius), ToPixels(bevel), Angle(angle)), paint);
+    }
+
+    /// <summary>A polygon from x, y pairs in design units.</summary>
+    public void Polygon(ReadOnlySpan<float> points, in Paint paint, float bevel = 3f)
+    {
+        var pixels = new float[points.Length & ~1];
+        for (int i = 0; i + 1 < points.Length; i += 2)
+        {
+            Map(points[i], points[i + 1], out pixels[i], out pixels[i + 1]);
+        }
+
+        Draw(new PolygonShape(pixels, ToPixels(bevel)), paint);
+    }
+
+    /// <summary>A line of limbs through the given x, y points, each with its radius.</summary>
+    public void Chain(ReadOnlySpan<float> points, ReadOnlySpan<float> radii, in Paint paint)
+    {
+        bool own = _merge == null;
+        if (own)
+        {
+            BeginMerge();
+        }
+
+        for (int i = 0; i + 3 < points.Length; i += 2)
+        {
+            int k = i / 2;
+            Capsule(points[i], points[i + 1], points[i + 2], points[i + 3], radii[Math.Min(k, radii.Length - 1)], radii[Math.Min(k + 1, radii.Length - 1)], paint);
+        }
+
+        if (own)
+        {
+            EndMerge();
+        }
+    }
+
+    /// <summary>A star or burst with <paramref name="points"/> tips.</summary>
+    public void Star(float cx, float cy, float outer, float inner, int points, in Paint paint, float angle = 0f, float bevel = 2f)
+    {
+        var p = new float[points * 4];
+        for (int i = 0; i < points * 2; i++)
+        {
+            float a = angle + PictureMath.Pi * i / points - PictureMath.Pi * 0.5f;
+            float r = (i & 1) == 0 ? outer : inner;
+            p[i * 2] = cx + PictureMath.Cos(a) * r;
+            p[i * 2 + 1] = cy + PictureMath.Sin(a) * r;
+        }
+
+        Polygon(p, paint, bevel);
+    }
+
+    /// <summary>A lumpy round shape (slimes, rocks, clouds, bushes) whose outline wobbles by seed.</summary>
+    public void Blob(float cx, float cy, float rx, float ry, float lumpiness, int lobes, int seed, in Paint paint, float bevel = 0f)
+    {
+        const int Steps = 56;
+        var p = new float[Steps * 2];
+        float phase = PictureMath.Hash01(seed, 7) * PictureMath.TwoPi;
+        for (int i = 0; i < Steps; i++)
+        {
+            float a = PictureMath.TwoPi * i / Steps;
+            float wobble = 1f + lumpiness * (0.6f * PictureMath.Sin(a * lobes + phase) + 0.4f * (PictureMath.Hash01(seed, i % Steps) - 0.5f) * 2f * 0.35f);
+            p[i * 2] = cx + PictureMath.Cos(a) * rx * wobble;
+            p[i * 2 + 1] = cy + PictureMath.Sin(a) * ry * wobble;
+        }
+
+        Polygon(p, paint, bevel > 0f ? bevel : MathF.Min(rx, ry) * 0.9f);
+    }
+
+    /// <summary>Adds a soft round light.</summary>
+    public void Glow(float cx, float cy, float radius, Color color, float strength = 1f)
+    {
+        Map(cx, cy, out float px, out float py);
+        float r = MathF.Max(ToPixels(radius), 1f);
+        int x0 = Math.Max(_clipX0, (int)(px - r));
+        int x1 = Math.Min(_clipX1, (int)(px + r) + 1);
+        int y0 = Math.Max(_clipY0, (int)(py - r));
+        int y1 = Math.Min(_clipY1, (int)(py + r) + 1);
+        float inverse = 1f / r;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                float d = PictureMath.Length(x + 0.5f - px, y + 0.5f - py) * inverse;
+                if (d >= 1f)
+                {
+                    continue;
+                }
+
+                float f = (1f - d) * (1f - d) * strength * color.A;
+                int i = (y * Width + x) * 4;
+                _buffer[i] += color.R * f;
+                _buffer[i + 1] += color.G * f;
+                _buffer[i + 2] += color.B * f;
+                _buffer[i + 3] += f * (1f - _buffer[i + 3]);
+            }
+        }
+    }
+
+    /// <summary>A four-pointed twinkle.</summary>
+    public void Sparkle(float cx, float cy, float size, Color color)
+    {
+        var paint = Paint.Solid(color);
+        var saved = Blend;
+        Blend = BlendMode.Add;
+        Polygon(stackalloc float[] { cx, cy - size, cx + size * 0.18f, cy - size * 0.18f, cx + size, cy, cx + size * 0.18f, cy + size * 0.18f, cx, cy + size, cx - size * 0.18f, cy + size * 0.18f, cx - size, cy, cx - size * 0.18f, cy - size * 0.18f }, paint);
+        Blend = saved;
+        Glow(cx, cy, size * 0.8f, color, 0.6f);
+    }
+
+    public void FillVertical(Color top, Color bottom)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            var c = ColorTools.Lerp(top, bottom, Height > 1 ? y / (float)(Height - 1) : 0f);
+            for (int x = 0; x < Width; x++)
+            {
+                Put(x, y, c, 1f);
+            }
+        }
+    }
+
+    public void FillRadial(float cx, float cy, float radius, Color inner, Color outer)
+    {
+        Map(cx, cy, out float px, out float py);
+        float r = MathF.Max(ToPixels(radius), 1f);
+        for (int y = _clipY0; y < _clipY1; y++)
+        {
+            for (int x = _clipX0; x < _clipX1; x++)
+            {
+                float t = PictureMath.Clamp01(PictureMath.Length(x + 0.5f - px, y + 0.5f - py) / r);
+                Put(x, y, ColorTools.Lerp(inner, outer, t * t * (3f - 2f * t)), 1f);
+            }
+        }
+    }
+
+    /// <summary>Darkens the picture towards its borders.</summary>
+    public void Vignette(float strength)
+    {
+        float cx = Width * 0.5f, cy = Height * 0.5f;
+        float inverse = 1f / PictureMath.Length(cx, cy);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float d = PictureMath.Length(x + 0.5f - cx, y + 0.5f - cy) * inverse;
+                float f = 1f - strength * PictureMath.SmoothStep(0.45f, 1.05f, d);
+                int i = (y * Width + x) * 4;
+                _buffer[i] *= f;
+                _buffer[i + 1] *= f;
+                _buffer[i + 2] *= f;
+            }
+        }
+    }
+
+    /// <summary>Paints a pixel from a function of pixel position (textures), over what is there.</summary>
+    public void PaintPixels(Func<int, int, Color> shader)
+    {
+        for (int y = _clipY0; y < _clipY1; y++)
+        {
+            for (int x = _clipX0; x < _clipX1; x++)
+            {
+                var c = shader(x, y);
+                Put(x, y, c, c.A);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rings the whole silhouette with an ink line of <paramref name="width"/> pixels, drawn under
+    /// the picture, so sprites read on any background.
+    /// </summary>
+    public void OutlineSilhouette(Color color, float width)
+    {
+        int r = Math.Max(1, (int)MathF.Ceiling(width));
+        var alpha = new float[Width * Height];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = _buffer[i * 4 + 3];
+        }
+
+        float limit = (width + 0.5f) * (width + 0.5f);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int index = y * Width + x;
+                if (alpha[index] >= 0.999f)
+                {
+                    continue;
+                }
+
+                float best = 0f;
+                for (int oy = -r; oy <= r && best < 1f; oy++)
+                {
+                    int sy = y + oy;
+                    if ((uint)sy >= (uint)Height)
+                    {
+                        continue;
+                    }
+
+                    for (int ox = -r; ox <= r; ox++)
+                    {
+                        int sx = x + ox;
+                        if ((uint)sx >= (uint)Width || ox * ox + oy * oy > limit)
+                        {
+                            continue;
+                        }
+
+                        float a = alpha[sy * Width + sx];
+                        if (a > best)
+                        {
+                            best = a;
+                        }
+                    }
+                }
+
+                if (best <= 0f)
+                {
+                    continue;
+                }
+
+                int i = index * 4;
+                float under = best * color.A * (1f - _buffer[i + 3]);
+                _buffer[i] += color.R * under;
+                _buffer[i + 1] += color.G * under;
+                _buffer[i + 2] += color.B * under;
+                _buffer[i + 3] += under;
+            }
+        }
+    }
+
+    /// <summary>Multiplies the alpha of everything by a factor (fading effect frames).</summary>
+    public void FadeAll(float factor)
+    {
+        for (int i = 0; i < Width * Height * 4; i++)
+        {
+            _buffer[i] *= factor;
+        }
+    }
+
+    public Color GetColor(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        float a = _buffer[i + 3];
+        if (a <= 1e-5f)
+        {
+            return Color.Clear;
+        }
+
+        return new Color(PictureMath.Clamp01(_buffer[i] / a), PictureMath.Clamp01(_buffer[i + 1] / a), PictureMath.Clamp01(_buffer[i + 2] / a), PictureMath.Clamp01(a));
+    }
+
+    /// <summary>Makes the picture; the canvas gives its buffer back and cannot be drawn on afterwards.</summary>
+    public PixelImage ToImage(string name)
+    {
+        var image = ToImageKeep(name);
+        System.Buffers.ArrayPool<float>.Shared.Return(_buffer);
+        _buffer = Array.Empty<float>();
+        return image;
+    }
+
+    private PixelImage ToImageKeep(string name)
+    {
+        var image = new PixelImage(Width, Height, name);
+        byte[] pixels = image.Pixels;
+        for (int p = 0; p < Width * Height; p++)
+        {
+            int i = p * 4;
+            float a = PictureMath.Clamp01(_buffer[i + 3]);
+            if (a <= 1e-4f)
+            {
+                continue;
+            }
+
+            float inverse = 1f / a;
+            pixels[i] = ToByte(_buffer[i] * inverse);
+            pixels[i + 1] = ToByte(_buffer[i + 1] * inverse);
+            pixels[i + 2] = ToByte(_buffer[i + 2] * inverse);
+            pixels[i + 3] = ToByte(a);
+        }
+
+        return image;
+    }
+
+    /// <summary>
+    /// Starts a group of shapes that share one outline (a limb of several pieces, a neck and a head):
+    /// nothing is painted until <see cref="EndMerge"/>, which lays all outlines first and all fills after.
+    /// </summary>
+    public void BeginMerge() => _merge ??= new List<Action<float, bool>>();
+
+    public void EndMerge()
+    {
+        var group = _merge;
+        _merge = null;
+        if (group == null)
+        {
+            return;
+        }
+
+        foreach (var draw in group)
+        {
+            draw(0f, true);
+        }
+
+        foreach (var draw in group)
+        {
+            draw(0f, false);
+        }
+    }
+
+    public void Draw<TShape>(in TShape shape, in Paint paint)
+        where TShape : struct, IPictureShape
+    {
+        if (_merge != null)
+        {
+            var copy = shape;
+            var paintCopy = paint;
+            float width = paint.OutlineWidth < 0f ? DefaultOutline : paint.OutlineWidth;
+            var blend = Blend;
+            _merge.Add((_, outlineOnly) =>
+            {
+                var saved = Blend;
+                Blend = blend;
+                if (outlineOnly)
+                {
+                    if (width > 0f)
+                    {
+                        DrawCore(copy, Paint.Solid(paintCopy.Outline), 0f, 0f);
+                    }
+                }
+                else
+                {
+                    DrawCore(copy, paintCopy, width, 0f);
+                }
+
+                Blend = saved;
+            });
+            return;
+        }
+
+        DrawCore(shape, paint, 0f, -1f);
+    }
+
+    /// <param name="inset">Pixels by which the shape shrinks (the fill pass of a merged group).</param>
+    /// <param name="outlineOverride">Outline width to use; below 0 = the paint's own.</param>
+    private void DrawCore<TShape>(in TShape shape, in Paint paint, float inset, float outlineOverride)
+        where TShape : struct, IPictureShape
+    {
+        int x0 = Math.Max(_clipX0, (int)PictureMath.Floor(shape.MinX));
+        int y0 = Math.Max(_clipY0, (int)PictureMath.Floor(shape.MinY));
+        int x1 = Math.Min(_clipX1, (int)shape.MaxX + 1);
+        int y1 = Math.Min(_clipY1, (int)shape.MaxY + 1);
+        float outline = outlineOverride >= 0f ? outlineOverride : paint.OutlineWidth < 0f ? DefaultOutline : paint.OutlineWidth;
+        for (int y = y0; y < y1; y++)
+        {
+            float sy = y + 0.5f;
+            for (int x = x0; x < x1; x++)
+            {
+                float sx = x + 0.5f;
+                float d = shape.Evaluate(sx, sy, out float gx, out float gy, out float rim) + inset;
+                float coverage = 0.5f - d;
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                if (coverage > 1f)
+                {
+                    coverage = 1f;
+                }
+
+                Color c = paint.Flat ? paint.Base : Shade(paint, gx, gy, rim, sx, sy);
+                if (outline > 0f)
+                {
+                    float inner = PictureMath.Clamp01(-d - outline + 0.5f);
+                    c = ColorTools.Lerp(paint.Outline, c, inner);
+                }
+
+                Put(x, y, c, coverage * c.A);
+            }
+        }
+    }
+
+    private Color Shade(in Paint paint, float gx, float gy, float rim, float px, float py)
+    {
+        float nz = PictureMath.Sqrt(1f - rim * rim);
+        float nx = gx * rim;
+        float ny = gy * rim;
+        float lambert = nx * LightX + ny * LightY + nz * LightZ;
+
+        Color baseColor = paint.Base;
+        Color shadow = paint.Shadow;
+        Color light = paint.Light;
+        if (paint.Pattern != PatternKind.None)
+        {
+            float mask = PatternMask(paint, px, py) * paint.PatternStrength;
+            if (mask > 0f)
+            {
+                baseColor = ColorTools.Lerp(baseColor, paint.PatternColor, mask);
+                shadow = ColorTools.Lerp(shadow, ColorTools.ShadowOf(paint.PatternColor), mask);
+                light = ColorTools.Lerp(light, ColorTools.LightOf(paint.PatternColor), mask);
+            }
+        }
+
+        Color c;
+        if (lambert < 0.42f)
+        {
+            c = ColorTools.Lerp(shadow, baseColor, PictureMath.SmoothStep(-0.1f, 0.42f, lambert));
+        }
+        else
+        {
+            c = ColorTools.Lerp(baseColor, light, PictureMath.SmoothStep(0.7f, 1.0f, lambert));
+        }
+
+        // Light bounced from the ground lifts the lower rim a little.
+        float bounce = (gy * 0.8f - gx * 0.2f) * rim * rim * rim * 0.22f;
+        if (bounce > 0f)
+        {
+            c = ColorTools.Lerp(c, baseColor, bounce * 2f);
+        }
+
+        if (paint.Gloss > 0f)
+        {
+            float h = nx * HalfX + ny * HalfY + nz * HalfZ;
+            if (h > 0.8f)
+            {
+                float spot = PictureMath.SmoothStep(0.955f, 0.975f, h) * 0.85f + PictureMath.Pow(h, 16) * 0.25f;
+                c = ColorTools.Lerp(c, new Color(1f, 1f, 0.97f, c.A), PictureMath.Clamp01(spot * paint.Gloss));
+            }
+        }
+
+        return c;
+    }
+
+    private static float PatternMask(in Paint paint, float px, float py)
+    {
+        float s = MathF.Max(paint.PatternScale, 1f);
+        float u = px / s;
+        float v = py / s;
+        switch (paint.Pattern)
+        {
+            case PatternKind.Spots:
+                {
+                    PictureNoise.Cells(paint.PatternSeed, u, v, 0, out float nearest, out _, out int id);
+                    float size = 0.18f + 0.16f * ((id & 255) / 255f);
+                    return (id & 3) == 0 ? 0f : PictureMath.SmoothStep(size + 0.05f, size, nearest);
+                }
+
+            case PatternKind.Stripes:
+                {
+                    float wobble = PictureNoise.Value(paint.PatternSeed, u * 0.5f, v * 0.5f) * 1.6f;
+                    float t = PictureMath.Fract(v * 0.5f + u * 0.12f + wobble);
+                    return PictureMath.SmoothStep(0.3f, 0.38f, t) * (1f - PictureMath.SmoothStep(0.62f, 0.7f, t));
+                }
+
+            case PatternKind.Scales:
+                {
+                    PictureNoise.Cells(paint.PatternSeed, u, v, 0, out float nearest, out float second, out _);
+                    return 1f - PictureMath.SmoothStep(0.04f, 0.14f, second - nearest) + nearest * 0.25f;
+                }
+
+            case PatternKind.Cracks:
+                {
+                    PictureNoise.Cells(paint.PatternSeed, u * 0.6f, v * 0.6f, 0, out float nearest, out float second, out _);
+                    return 1f - PictureMath.SmoothStep(0.02f, 0.06f, second - nearest);
+                }
+
+            case PatternKind.Speckle:
+                return PictureMath.SmoothStep(0.68f, 0.74f, PictureNoise.Value(paint.PatternSeed, u * 2f, v * 2f));
+
+            case PatternKind.Grain:
+                {
+                    float n = PictureNoise.Fractal(paint.PatternSeed, u * 0.3f, v * 2.4f, 3);
+                    float t = PictureMath.Fract(n * 5f + u * 0.05f);
+                    return PictureMath.SmoothStep(0.75f, 0.9f, t) * 0.8f;
+                }
+
+            default:
+                return 0f;
+        }
+    }
+
+    private void Put(int x, int y, Color c, float alpha)
+    {
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        int i = (y * Width + x) * 4;
+        switch (Blend)
+        {
+            case BlendMode.Add:
+                _buffer[i] += c.R * alpha;
+                _buffer[i + 1] += c.G * alpha;
+                _buffer[i + 2] += c.B * alpha;
+                _buffer[i + 3] += alpha * (1f - _buffer[i + 3]);
+                break;
+            case BlendMode.Atop:
+                {
+                    float da = _buffer[i + 3];
+                    float keep = 1f - alpha;
+                    _buffer[i] = c.R * alpha * da + _buffer[i] * keep;
+                    _buffer[i + 1] = c.G * alpha * da + _buffer[i + 1] * keep;
+                    _buffer[i + 2] = c.B * alpha * da + _buffer[i + 2] * keep;
+                    break;
+                }
+
+            case BlendMode.Erase:
+                {
+                    float keep = 1f - alpha;
+                    _buffer[i] *= keep;
+                    _buffer[i + 1] *= keep;
+                    _buffer[i + 2] *= keep;
+                    _buffer[i + 3] *= keep;
+                    break;
+                }
+
+            case BlendMode.Behind:
+                {
+                    float under = alpha * (1f - _buffer[i + 3]);
+                    _buffer[i] += c.R * under;
+                    _buffer[i + 1] += c.G * under;
+                    _buffer[i + 2] += c.B * under;
+                    _buffer[i + 3] += under;
+                    break;
+                }
+
+            default:
+                {
+                    float keep = 1f - alpha;
+                    _buffer[i] = c.R * alpha + _buffer[i] * keep;
+                    _buffer[i + 1] = c.G * alpha + _buffer[i + 1] * keep;
+                    _buffer[i + 2] = c.B * alpha + _buffer[i + 2] * keep;
+                    _buffer[i + 3] = alpha + _buffer[i + 3] * keep;
+                    break;
+                }
+        }
+    }
+
+    private static byte ToByte(float value)
+    {
+        int v = (int)(value * 255f + 0.5f);
+        return (byte)(v < 0 ? 0 : v > 255 ? 255 : v);
+    }
+}

@@ -1,0 +1,40 @@
+using Burrowmoor.App;
+
+namespace Burrowmoor.Tests.Window;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void The_options_are_read_with_their_values()
+    {
+        var options = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--scene", "FontCheck", "--contact-sheets", "sheets" }, out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal("/tmp/d", options.DataDirectory);
+        Assert.Equal("s.png", options.ScreenshotPath);
+        Assert.Equal(12, options.FrameLimit);
+        Assert.Equal("FontCheck", options.Scene);
+        Assert.Equal("sheets", options.ContactSheetsDirectory);
+    }
+
+    [Fact]
+    public void Runs_that_must_end_by_themselves_default_to_thirty_frames_and_the_game_runs_until_closed()
+    {
+        Assert.Equal(30, AppOptions.Parse(new[] { "--screenshot", "s.png" }, out _)!.FrameLimit);
+        Assert.Equal(30, AppOptions.Parse(new[] { "--headless" }, out _)!.FrameLimit);
+        Assert.Null(AppOptions.Parse(Array.Empty<string>(), out _)!.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("Unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("--frames needs a whole number", "--frames", "0")]
+    [InlineData("--frames needs a whole number", "--frames", "ten")]
+    [InlineData("--data-dir needs a value.", "--data-dir")]
+    [InlineData("--screenshot needs a value.", "--screenshot", "--frames", "3")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void Mistakes_are_named(string message, params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+}
