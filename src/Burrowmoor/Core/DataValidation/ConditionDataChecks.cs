@@ -38,6 +38,7 @@ internal static class ConditionDataChecks
         foreach (var condition in all)
         {
             context.RequireLanguages(File, condition.ID, "Names", condition.Names);
+            context.Picture(File, condition.ID, "Icon", condition.Icon);
             context.Reference(File, condition.ID, "skill", condition.Skill, context.SkillIds);
             if (condition.Skill.Length > 0 && condition.BootCode == BootTimingCode.None)
             {

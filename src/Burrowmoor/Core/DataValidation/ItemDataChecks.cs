@@ -12,6 +12,7 @@ internal static class ItemDataChecks
         foreach (var item in all)
         {
             context.RequireLanguages(File, item.ID, "_names", item.Names);
+            context.Picture(File, item.ID, "_icon", item.GetIcon());
             context.Reference(File, item.ID, "skill", item.MainSkill.ID, context.SkillIds);
             context.Reference(File, item.ID, "skill", item.SubSkill.ID, context.SkillIds);
             foreach (var option in item.OptionSkills)

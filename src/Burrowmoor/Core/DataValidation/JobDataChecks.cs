@@ -34,6 +34,9 @@ internal static class JobDataChecks
             string entry = job.Code.ToString();
             context.RequireLanguages(File, entry, "Name", job.Name);
             context.RequireLanguages(File, entry, "Info", job.Info);
+            context.Picture(File, entry, "_jobIcon", job.JobIcon);
+            context.Picture(File, entry, "_jobStandSprite", job.JobStandSprite);
+            context.Picture(File, entry, "_jobFaseSprite", job.JobFaceSprite);
             foreach (var (field, cards) in new[] { ("_attackSkills", job.AttackSkills), ("_defenseSkills", job.DefenseSkills), ("_jobSkills", job.JobSkills) })
             {
                 foreach (var card in cards)

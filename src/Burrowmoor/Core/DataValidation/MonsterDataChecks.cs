@@ -13,6 +13,7 @@ internal static class MonsterDataChecks
         {
             string entry = monster.UnitCode;
             context.RequireLanguages(File, entry, "MonsterNames", monster.MonsterNames);
+            context.Picture(File, entry, "MonsterSprite", monster.MonsterSprite);
             if (monster.Skills == null || monster.Skills.Length == 0)
             {
                 context.Problem(File, entry, "the monster has no cards to deal");

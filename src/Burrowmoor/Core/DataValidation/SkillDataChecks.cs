@@ -54,6 +54,7 @@ internal static class SkillDataChecks
     private static void CheckSkill(ValidationContext context, SkillParams skill)
     {
         context.RequireLanguages(File, skill.ID, "Names", skill.Names);
+        context.Picture(File, skill.ID, "Icon", skill.Icon);
         foreach (var element in skill.UseElement.Concat(skill.DealElement).Concat(skill.ReserveElement))
         {
             CheckElement(context, skill, element);

@@ -1,4 +1,5 @@
 using Burrowmoor.Presentation;
+using Burrowmoor.Presentation.Pictures;
 
 namespace Burrowmoor.Core.DataValidation;
 
@@ -67,6 +68,15 @@ internal sealed class ValidationContext
         if (texts == null || texts.Length < 2 || string.IsNullOrWhiteSpace(texts[0]) || string.IsNullOrWhiteSpace(texts[1]))
         {
             Problem(file, entry, $"{field} needs a Japanese and an English text");
+        }
+    }
+
+    /// <summary>A picture is drawn by a registered generator; an empty recipe means no picture.</summary>
+    public void Picture(string file, string entry, string field, PictureRecipe? recipe)
+    {
+        if (recipe != null && !recipe.IsEmpty && !PictureGenerators.TryGet(recipe.Generator, out _))
+        {
+            Problem(file, entry, $"{field} asks for the picture generator \"{recipe.Generator}\", which is not registered");
         }
     }
 
