@@ -106,6 +106,13 @@ public class ItemDataTests
 
         Assert.All(Enumerable.Range(1, 12), n => Assert.NotEqual("", database.ItemData.GetItemParams("SubMaterial" + n)!.EquipmentCondition));
         Assert.All(Enumerable.Range(1, 8), n => Assert.NotEqual("", database.ItemData.GetItemParams("Potion" + n)!.MainSkill.ID));
+
+        // The trade NPC offers Item cards as items of the same ID, which teach that card.
+        foreach (var card in potionCards)
+        {
+            var offered = database.ItemData.GetItemParams(card);
+            Assert.True(offered?.Category == ItemCategory.Portion && offered.MainSkill.ID == card, $"no item teaches the Item card {card}");
+        }
     }
 
     [Fact]
