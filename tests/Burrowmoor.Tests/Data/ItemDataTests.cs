@@ -174,6 +174,10 @@ public class ItemDataTests
 
                 Assert.True(bag.GetIsCraftable(recipe) == 0, $"{recipe.ID}: the bag does not hold its recipe");
                 Assert.True(recipe.GetPrice() > 0, $"{recipe.ID} costs nothing to craft");
+                int money = play.TeamRecord.GetMoney();
+                play.TeamRecord.AddMoney(recipe.GetPrice());
+                Assert.True(play.TeamRecord.UseMoney(recipe.GetPrice()));
+                Assert.Equal(money, play.TeamRecord.GetMoney());
                 foreach (var code in recipe.Materilas)
                 {
                     bag.ConsumptionInBag(code, 1);
