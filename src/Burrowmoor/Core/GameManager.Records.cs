@@ -1,3 +1,4 @@
+using Burrowmoor.Battle;
 using Burrowmoor.Dungeon;
 using Burrowmoor.Items;
 using Burrowmoor.Team;
@@ -20,12 +21,18 @@ public sealed partial class GameManager
 
     public static DungeonRecord? DungeonRecord => TeamRecord?.DungeonRecord;
 
+    public static BattleRecord? BattleRecord => TeamRecord?.BattleRecord;
+
     /// <summary>Replaces the current play record (a restored backup, a loaded or new game).</summary>
     public static void SetGameRecord(PlayRecord? playRecord)
     {
-        if (Instance != null)
+        var instance = Instance;
+        if (instance != null)
         {
-            Instance._playRecord = playRecord;
+            instance._playRecord = playRecord;
+
+            // A record the player chose (a cloud restore) may be saved over whatever the store holds.
+            instance._isSaveHeld = false;
         }
     }
 }

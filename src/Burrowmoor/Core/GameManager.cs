@@ -112,6 +112,7 @@ public sealed partial class GameManager : Component
         Node.SurvivesSceneLoad = true;
         BindHost(Host);
         Log.AddListener(OnLogMessage);
+        Units.HeroRecord.Fallen += OnHeroFallen;
     }
 
     protected override void Update(float deltaTime)
@@ -136,6 +137,7 @@ public sealed partial class GameManager : Component
     private void Retire()
     {
         Log.RemoveListener(OnLogMessage);
+        Units.HeroRecord.Fallen -= OnHeroFallen;
         if (Instance == this)
         {
             Instance = null;

@@ -1,3 +1,4 @@
+using Burrowmoor.Items;
 using System.Numerics;
 using Burrowmoor.Engine.Rendering;
 using Burrowmoor.Engine.Scenes;
@@ -86,6 +87,9 @@ public sealed class InfoManager : Component
         Show(_infoTexts[0], texts[1]);
         ShowPanel();
     }
+
+    /// <summary>Shows the item's spec i on spec icon i, and only the icons whose value is above 0.</summary>
+    public void SetSpec(ItemRecord item) => SetSpec(Enumerable.Range(0, _specIcons.Length).Select(item.GetSpec).ToArray());
 
     /// <summary>Shows spec i's value on its icon, and only the icons whose value is above 0.</summary>
     public void SetSpec(IReadOnlyList<int> specs)

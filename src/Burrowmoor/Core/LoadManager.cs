@@ -82,14 +82,16 @@ public sealed class LoadManager : Component
         {
             // Booting again (a scene started without the manager's knowledge): the data are already here.
             _systemData = existing.SystemData;
-            ManagerTemplates.Add(GameManager.Template(existing.SystemData, existing.Database));
+            ManagerTemplates.Add(GameManager.Template(existing.SystemData, existing.Database, existing.BuildSettings));
             return;
         }
 
         LoadedContent content;
+        BuildSettings buildSettings;
         try
         {
             content = ContentLoader.Load(options.ContentDirectory);
+            buildSettings = BuildSettings.Load(options.ContentDirectory);
         }
         catch (ContentLoadException exception)
         {
@@ -103,7 +105,7 @@ public sealed class LoadManager : Component
         }
 
         _systemData = content.SystemData;
-        ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database));
+        ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database, buildSettings));
     }
 
     private IEnumerator<Wait> Boot()

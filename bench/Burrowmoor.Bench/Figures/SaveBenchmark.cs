@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Burrowmoor.App;
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Json;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Storage;
+using Burrowmoor.Tests.Saving;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>
+/// The game's own save and load of a late game (twelve heroes of 300 cards, 500 items, a run stopped
+/// mid-battle): the plain copy, the encrypted copy and reading it back, against plain System.Text.Json
+/// writing and reading the same fields of the same record tree in the same run.
+/// </summary>
+public sealed class SaveBenchmark : IBenchmark
+{
+    private const double RatioGoal = 2.5;
+    private const double TimeGoal = 25;
+    private const int WarmUps = 5;
+    private const int Runs = 21;
+
+    public IReadOnlyList<string> Figures { get; } = ["save.late", "load.late"];
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        bool logging = Log.Enabled;
+        Log.Enabled = false;
+        var services = HeadlessRunner.DefaultServices(274) with { Preferences = new MemoryPreferences() };
+        var runner = new HeadlessRunner(services);
+        var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        var game = GameManager.Create(runner.Host, new SystemData(), LateGameRecord.Database(), BuildSettings.Load(contentFolder));
+        runner.RunFrame();
+        try
+        {
+            var play = LateGameRecord.Build();
+            var options = BaselineOptions();
+            string baselineText = JsonSerializer.Serialize(play, options);
+
+            var save = Measure(() => game.SaveData(), () => JsonSerializer.Serialize(play, options));
+            game.SaveData();
+            var load = Measure(
+                () =>
+                {
+                    game.LoadData();
+                    return GameManager.PlayRecord;
+                },
+                () => JsonSerializer.Deserialize<PlayRecord>(baselineText, options));
+
+            if (game.LockboxStatus != 1)
+            {
+                throw new InvalidOperationException($"The late game was not loaded from its encrypted copy (status {game.LockboxStatus}).");
+            }
+
+            yield return Figure("save.late", save);
+            yield return Figure("load.late", load);
+        }
+        finally
+        {
+            game.Node.Destroy();
+            Log.Enabled = logging;
+        }
+    }
+
+    private static BenchFigure Figure(string name, (double Ours, double Baseline) times) =>
+        new(name, times.Ours, "ms", times.Baseline, TimeGoal, times.Ours <= RatioGoal * times.Baseline && times.Ours < TimeGoal);
+
+    /// <summary>Median milliseconds of each, measured in alternation so drift hits both alike.</summary>
+    private static (double Ours, double Baseline) Measure(Func<object?> ours, Func<object?> baseline)
+    {
+        for (int i = 0; i < WarmUps; i++)
+        {
+            ours();
+            baseline();
+        }
+
+        var oursTimes = new double[Runs];
+        var baselineTimes = new double[Runs];
+        for (int i = 0; i < Runs; i++)
+        {
+            oursTimes[i] = Time(ours);
+            baselineTimes[i] = Time(baseline);
+        }
+
+        Array.Sort(oursTimes);
+        Array.Sort(baselineTimes);
+        return (oursTimes[Runs / 2], baselineTimes[Runs / 2]);
+    }
+
+    private static double Time(Func<object?> operation)
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.KeepAlive(operation());
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// System.Text.Json over exactly the fields the save holds: public fields not marked [NotStored]
+    /// and private fields marked [Stored]; no properties (they are views computed from the fields).
+    /// </summary>
+    private static JsonSerializerOptions BaselineOptions() => new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { StoredFieldsOnly } },
+    };
+
+    private static void StoredFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is not FieldInfo field || field.IsDefined(typeof(NotStoredAttribute)))
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+
+        for (var type = info.Type; type != null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsDefined(typeof(StoredAttribute)))
+                {
+                    continue;
+                }
+
+                var property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
+                property.Get = Getter(field);
+                property.Set = Setter(field);
+                info.Properties.Add(property);
+            }
+        }
+
+        var constructor = info.Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (constructor != null && !info.Type.IsAbstract)
+        {
+            info.CreateObject = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(constructor), typeof(object))).Compile();
+        }
+    }
+
+    private static Func<object, object?> Getter(FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(object));
+        var read = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+        return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
+    }
+
+    private static Action<object, object?> Setter(FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(object));
+        var value = Expression.Parameter(typeof(object));
+        var write = Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), Expression.Convert(value, field.FieldType));
+        return Expression.Lambda<Action<object, object?>>(write, target, value).Compile();
+    }
+}
