@@ -21,7 +21,7 @@ internal static class WorldDataChecks
     {
         CheckDungeons(context);
         CheckQuests(context);
-        context.Duplicates("HappeningData.json", "happening", Happenings(context.Database).Select(h => RecordReflection.Text(h, "_id", "ID", "id")));
+        context.Duplicates("HappeningData.json", "happening", Happenings(context.Database).Select(h => RecordReflection.Text(h, "code", "_id", "ID", "id")));
         context.Duplicates("NpcData.json", "NPC", Npcs(context.Database).Select(n => RecordReflection.Text(n, "code", "Code")));
         context.Duplicates("TalkData.json", "talk", Talks(context.Database).Select(t => RecordReflection.Text(t, "_id", "TalkID")));
     }
