@@ -136,7 +136,8 @@ public sealed class ItemParams
             return name;
         }
 
-        string refine = GameManager.Instance?.Database.LocalizeData.GetLocalize("Refine")[0] ?? "";
+        // The explanation carries the prefix as it stands before a name (with its space in English).
+        string refine = GameManager.Instance?.Database.LocalizeData.GetLocalize("Refine")[1] ?? "";
         return "<color=#00bfff>" + refine + name + "</color>";
     }
 

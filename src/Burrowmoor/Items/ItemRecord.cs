@@ -136,7 +136,8 @@ public sealed class ItemRecord
             close = "</color>";
         }
 
-        string label = database?.LocalizeData.GetLocalize(_gradeType.ToString(), open, close)[0] ?? "";
+        // The entry's caption is the grade's bare name (sort and list labels); its explanation is the label shown here.
+        string label = database?.LocalizeData.GetLocalize(_gradeType.ToString(), open, close)[1] ?? "";
         if (definition == null)
         {
             return label;

@@ -147,6 +147,30 @@ public class ItemDataTests
     }
 
     [Fact]
+    public void Shipped_grade_labels_and_the_refine_prefix_read_as_players_see_them()
+    {
+        var content = ContentLoader.Load(CoreTestHost.ContentDirectory);
+        var runner = new HeadlessRunner(HeadlessRunner.DefaultServices(7), 0.1f);
+        var game = GameManager.Create(runner.Host, content.SystemData, content.Database);
+        try
+        {
+            runner.RunFrame();
+            var rare = new ItemRecord("Hammer2", 1, null);
+            rare.SetGrade(GradeType.Rare);
+            Assert.StartsWith("<color=#", rare.GetInfo());
+            Assert.Contains("[Rare]</color>", rare.GetInfo());
+            Assert.DoesNotContain("Normal", new ItemRecord("Hammer1", 1, null).GetInfo());
+
+            var refined = content.Database.ItemData.GetItemParams("Refined1")!;
+            Assert.Matches("^<color=#00bfff>Refined [^ ]", refined.GetName());
+        }
+        finally
+        {
+            game.Node.Destroy();
+        }
+    }
+
+    [Fact]
     public void Every_recipe_crafts_from_a_bag_holding_its_materials()
     {
         var content = ContentLoader.Load(CoreTestHost.ContentDirectory);

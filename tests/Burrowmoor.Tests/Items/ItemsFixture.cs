@@ -61,9 +61,9 @@ public sealed class ItemsFixture : IDisposable
         {
             new LocalizeList("Items", new[]
             {
-                new LocalizeParams("Refine", "精錬", "Refined ", "", ""),
-                new LocalizeParams("Normal", "{0}ノーマル{1}", "{0}Normal{1} ", "", ""),
-                new LocalizeParams("Epic", "{0}エピック{1}", "{0}Epic{1} ", "", ""),
+                new LocalizeParams("Refine", "精錬", "Refined", "精錬", "Refined "),
+                new LocalizeParams("Normal", "ノーマル", "Normal", "{0}ノーマル{1}", "{0}Normal{1} "),
+                new LocalizeParams("Epic", "エピック", "Epic", "{0}エピック{1}", "{0}Epic{1} "),
                 new LocalizeParams("GuardUp", "", "", "[guard +{0}]", "[guard +{0}]"),
             }),
         });
