@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
+    public bool ValidateData { get; init; }
+
     /// <summary>How many frames to run: as asked, else the default when a run must end by itself.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null || Headless ? DefaultFrames : null);
 
@@ -42,6 +45,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -69,6 +73,9 @@ public sealed record AppOptions
                     break;
                 case "--empty-window":
                     options = options with { EmptyWindow = true };
+                    break;
+                case "--validate-data":
+                    options = options with { ValidateData = true };
                     break;
                 case "--data-dir":
                 case "--screenshot":

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
+using Burrowmoor.Core.DataValidation;
 using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Engine.Audio;
 using Burrowmoor.Engine.Hosting;
@@ -52,6 +53,11 @@ public static class Program
         }
 
         var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (options.ValidateData)
+        {
+            return DataValidator.RunCommandLine(contentFolder, Console.Out);
+        }
+
         if (options.ContactSheetsDirectory != null)
         {
             return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);

@@ -25,6 +25,13 @@ public class AppOptionsTests
         Assert.Null(AppOptions.Parse(Array.Empty<string>(), out _)!.FrameLimit);
     }
 
+    [Fact]
+    public void Data_validation_is_a_switch()
+    {
+        Assert.True(AppOptions.Parse(new[] { "--validate-data" }, out _)!.ValidateData);
+        Assert.False(AppOptions.Parse(Array.Empty<string>(), out _)!.ValidateData);
+    }
+
     [Theory]
     [InlineData("Unknown option \"--fullscreen\"", "--fullscreen")]
     [InlineData("--frames needs a whole number", "--frames", "0")]

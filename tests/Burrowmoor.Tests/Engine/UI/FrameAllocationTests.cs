@@ -34,7 +34,7 @@ public class FrameAllocationTests
         list.Content.Find("Row2")!.GetComponent<Button>()!.OnHold += () => holds++;
         ui.Host.Ui.Layout();
         ui.Host.Input.SetPointer(ui.Host.Find("Screen/List/Content/Row2")!.Rect.WorldRect.Center, true);
-        var counting = new CountingOnlyRenderer(ui.Host.Services.TextMeasurer);
+        var counting = new CountingRenderer(ui.Host.Services.TextMeasurer);
         for (int i = 0; i < 120; i++)
         {
             ui.Runner.RunFrame();
@@ -52,28 +52,5 @@ public class FrameAllocationTests
         Assert.Equal(1, holds);
         Assert.True(counting.Calls > 0);
         Assert.Equal(0, allocated);
-    }
-
-    private sealed class CountingOnlyRenderer : IRenderer
-    {
-        public CountingOnlyRenderer(ITextMeasurer measurer) => TextMeasurer = measurer;
-
-        public ITextMeasurer TextMeasurer { get; }
-
-        public long Calls { get; private set; }
-
-        public void FillRect(Rect rect, Color color) => Calls++;
-
-        public void DrawRectOutline(Rect rect, float thickness, Color color) => Calls++;
-
-        public void DrawImage(PixelImage image, Rect source, Rect destination, Color tint, float rotationDegrees = 0) => Calls++;
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Calls++;
-
-        public void DrawView3D(View3D view, Rect destination) => Calls++;
-
-        public void PushClip(Rect rect) => Calls++;
-
-        public void PopClip() => Calls++;
     }
 }

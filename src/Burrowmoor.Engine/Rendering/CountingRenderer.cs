@@ -1,10 +1,9 @@
 using System.Numerics;
 using Burrowmoor.Engine.Maths;
-using Burrowmoor.Engine.Rendering;
 
-namespace Burrowmoor.Bench.Figures;
+namespace Burrowmoor.Engine.Rendering;
 
-/// <summary>A renderer that only counts its calls, so a draw pass costs what the UI walk costs.</summary>
+/// <summary>A renderer that only counts its calls: headless draw passes cost what the UI walk costs.</summary>
 public sealed class CountingRenderer : IRenderer
 {
     public CountingRenderer(ITextMeasurer measurer) => TextMeasurer = measurer;
