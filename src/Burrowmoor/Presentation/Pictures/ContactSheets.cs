@@ -1,3 +1,4 @@
+using Burrowmoor.Core;
 using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Rendering;
 
@@ -9,9 +10,31 @@ namespace Burrowmoor.Presentation.Pictures;
 /// </summary>
 public static class ContactSheets
 {
-    /// <summary>Returns 0 when every sheet was written, 1 when nothing could be made, 2 on a write failure.</summary>
+    /// <summary>
+    /// The pictures of the master data, plus the catalogue's pictures of kinds no table holds (effects).
+    /// Returns 0 when every sheet was written, 1 when nothing could be made, 2 on a write failure.
+    /// </summary>
     public static int Run(string contentDirectory, string outputDirectory) =>
-        Run(new IPictureSource[] { PictureCatalog.Load(contentDirectory) }, outputDirectory);
+        Run(Sources(contentDirectory), outputDirectory);
+
+    public static IReadOnlyList<IPictureSource> Sources(string contentDirectory)
+    {
+        var catalogue = PictureCatalog.Load(contentDirectory);
+        MasterDataPictures data;
+        try
+        {
+            data = new MasterDataPictures(ContentLoader.Load(contentDirectory).Database);
+        }
+        catch (ContentLoadException exception)
+        {
+            Log.Error($"Contact sheets show the picture catalogue only: {exception.Message}");
+            return new IPictureSource[] { catalogue };
+        }
+
+        var kindsInData = data.GetPictures().Where(e => !e.Recipe.IsEmpty).Select(e => e.Kind).ToHashSet(StringComparer.Ordinal);
+        var rest = new PictureCatalog(catalogue.Entries.Where(e => !kindsInData.Contains(e.Kind)), catalogue.SourceName);
+        return new IPictureSource[] { data, rest };
+    }
 
     public static int Run(IEnumerable<IPictureSource> sources, string outputDirectory)
     {

@@ -25,6 +25,17 @@ public sealed class ContactSheetTests
     }
 
     [Fact]
+    public void The_sheets_show_the_master_datas_pictures_and_the_catalogue_only_for_kinds_no_table_holds()
+    {
+        var entries = PictureBatch.Collect(ContactSheets.Sources(PictureTestContent.ContentDirectory));
+
+        Assert.Contains(entries, e => e.Kind == "monsters" && e.Id == "Boss1");
+        Assert.Contains(entries, e => e.Kind == "dungeons" && e.Id == "Dungeon1Wall");
+        Assert.Contains(entries, e => e.Kind == "effects");
+        Assert.DoesNotContain(entries, e => e.Kind == "monsters" && e.Id == "Slime" && e.Recipe.Seed == 100);
+    }
+
+    [Fact]
     public void Without_pictures_nothing_is_written_and_the_run_fails()
     {
         string output = Path.Combine(Path.GetTempPath(), "burrowmoor-sheets-" + Guid.NewGuid().ToString("N"));
