@@ -4,7 +4,7 @@ using Burrowmoor.Presentation.Pictures;
 namespace Burrowmoor.Bench.Figures;
 
 /// <summary>
-/// pictures.generate: milliseconds to make every picture of the catalogue, as the game does at start-up
+/// pictures.generate: milliseconds to make every picture of the master data (and the catalogue's effects), as the game does at start-up
 /// (in parallel, through the factory). One warm-up run lets the runtime compile the generators; the figure
 /// is the median of the runs after it, each starting from an empty cache.
 /// </summary>
@@ -17,8 +17,7 @@ public sealed class PicturesBenchmark : IBenchmark
 
     public IEnumerable<BenchFigure> Run()
     {
-        var catalog = PictureCatalog.Load(FindContent());
-        var entries = PictureBatch.Collect(new IPictureSource[] { catalog });
+        var entries = PictureBatch.Collect(ContactSheets.Sources(FindContent()));
         PictureBatch.Generate(entries);
 
         var times = new List<double>();
