@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Burrowmoor.Engine.Json;
@@ -46,8 +45,8 @@ public sealed class JsonBenchmark : IBenchmark
         string ours = RecordJson.Serialize(save);
         string theirs = JsonSerializer.Serialize(save, BaselineOptions);
 
-        var write = Measure(() => RecordJson.Serialize(save), () => JsonSerializer.Serialize(save, BaselineOptions));
-        var read = Measure(() => RecordJson.Deserialize<SaveSample>(ours), () => JsonSerializer.Deserialize<SaveSample>(theirs, BaselineOptions));
+        var write = BenchTiming.MeasurePair(() => RecordJson.Serialize(save), () => JsonSerializer.Serialize(save, BaselineOptions), WarmUps, Runs);
+        var read = BenchTiming.MeasurePair(() => RecordJson.Deserialize<SaveSample>(ours), () => JsonSerializer.Deserialize<SaveSample>(theirs, BaselineOptions), WarmUps, Runs);
 
         yield return Figure("json.serialize", write);
         yield return Figure("json.deserialize", read);
@@ -55,39 +54,6 @@ public sealed class JsonBenchmark : IBenchmark
 
     private static BenchFigure Figure(string name, (double Ours, double Baseline) times) =>
         new(name, times.Ours, "ms", times.Baseline, Goal, times.Ours <= Goal * times.Baseline);
-
-    /// <summary>Median milliseconds per operation of each, measured in alternation so drift hits both alike.</summary>
-    private static (double Ours, double Baseline) Measure(Func<object?> ours, Func<object?> baseline)
-    {
-        for (int i = 0; i < WarmUps; i++)
-        {
-            ours();
-            baseline();
-        }
-
-        var oursTimes = new double[Runs];
-        var baselineTimes = new double[Runs];
-        for (int i = 0; i < Runs; i++)
-        {
-            oursTimes[i] = Time(ours);
-            baselineTimes[i] = Time(baseline);
-        }
-
-        return (Median(oursTimes), Median(baselineTimes));
-    }
-
-    private static double Time(Func<object?> operation)
-    {
-        long start = Stopwatch.GetTimestamp();
-        GC.KeepAlive(operation());
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static double Median(double[] times)
-    {
-        Array.Sort(times);
-        return times[times.Length / 2];
-    }
 
     public sealed class SaveSample
     {

@@ -20,17 +20,16 @@ public sealed class PicturesBenchmark : IBenchmark
         var entries = PictureBatch.Collect(ContactSheets.Sources(FindContent()));
         PictureBatch.Generate(entries);
 
-        var times = new List<double>();
+        var times = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {
             PictureFactory.ClearCache();
             var watch = Stopwatch.StartNew();
             PictureBatch.Generate(entries);
-            times.Add(watch.Elapsed.TotalMilliseconds);
+            times[i] = watch.Elapsed.TotalMilliseconds;
         }
 
-        times.Sort();
-        double median = times[times.Count / 2];
+        double median = BenchTiming.Median(times);
         bool pass = entries.Count > 0 && median < GoalMilliseconds;
         yield return new BenchFigure("pictures.generate", median, "ms", Goal: GoalMilliseconds, Pass: pass);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Encodings.Web;
@@ -43,15 +42,17 @@ public sealed class SaveBenchmark : IBenchmark
             var options = BaselineOptions();
             string baselineText = JsonSerializer.Serialize(play, options);
 
-            var save = Measure(() => game.SaveData(), () => JsonSerializer.Serialize(play, options));
+            var save = BenchTiming.MeasurePair(() => game.SaveData(), () => JsonSerializer.Serialize(play, options), WarmUps, Runs);
             game.SaveData();
-            var load = Measure(
+            var load = BenchTiming.MeasurePair(
                 () =>
                 {
                     game.LoadData();
                     return GameManager.PlayRecord;
                 },
-                () => JsonSerializer.Deserialize<PlayRecord>(baselineText, options));
+                () => JsonSerializer.Deserialize<PlayRecord>(baselineText, options),
+                WarmUps,
+                Runs);
 
             if (game.LockboxStatus != 1)
             {
@@ -70,35 +71,6 @@ public sealed class SaveBenchmark : IBenchmark
 
     private static BenchFigure Figure(string name, (double Ours, double Baseline) times) =>
         new(name, times.Ours, "ms", times.Baseline, TimeGoal, times.Ours <= RatioGoal * times.Baseline && times.Ours < TimeGoal);
-
-    /// <summary>Median milliseconds of each, measured in alternation so drift hits both alike.</summary>
-    private static (double Ours, double Baseline) Measure(Func<object?> ours, Func<object?> baseline)
-    {
-        for (int i = 0; i < WarmUps; i++)
-        {
-            ours();
-            baseline();
-        }
-
-        var oursTimes = new double[Runs];
-        var baselineTimes = new double[Runs];
-        for (int i = 0; i < Runs; i++)
-        {
-            oursTimes[i] = Time(ours);
-            baselineTimes[i] = Time(baseline);
-        }
-
-        Array.Sort(oursTimes);
-        Array.Sort(baselineTimes);
-        return (oursTimes[Runs / 2], baselineTimes[Runs / 2]);
-    }
-
-    private static double Time(Func<object?> operation)
-    {
-        long start = Stopwatch.GetTimestamp();
-        GC.KeepAlive(operation());
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
 
     /// <summary>
     /// System.Text.Json over exactly the fields the save holds: public fields not marked [NotStored]

@@ -57,10 +57,7 @@ public sealed class WorldFixture : IDisposable
             specs[(int)spec]++;
         }
 
-        var play = GameManager.PlayRecord!;
-        int number = play.AddHero(job, specs, 0, new List<SkillRecord>(), null);
-        play.TeamRecord.JoinHero(number);
-        return GameManager.HeroRecord!;
+        return TestTeam.JoinNewHero(job, specs);
     }
 
     public void Dispose()

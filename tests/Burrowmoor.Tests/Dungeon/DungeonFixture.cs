@@ -5,6 +5,7 @@ using Burrowmoor.Engine.Json;
 using Burrowmoor.Engine.Platform;
 using Burrowmoor.Skills;
 using Burrowmoor.Team;
+using Burrowmoor.Tests.Core;
 using Burrowmoor.Tests.Units;
 using Burrowmoor.Units;
 
@@ -112,8 +113,7 @@ public sealed class DungeonFixture : IDisposable
         runner.RunFrame();
         var play = new PlayRecord();
         GameManager.SetGameRecord(play);
-        int hero = play.AddHero(JobCode.Blacksmith, Enumerable.Repeat(2, 8).ToArray(), 0, new List<SkillRecord>(), null);
-        play.TeamRecord.JoinHero(hero);
+        TestTeam.JoinNewHero(JobCode.Blacksmith, Enumerable.Repeat(2, 8).ToArray());
         play.TeamRecord.AddFood(100);
         return new DungeonFixture(runner, game, random);
     }

@@ -120,10 +120,8 @@ public sealed class ItemsFixture : IDisposable
         var game = GameManager.Create(runner.Host, systemData, database);
         runner.RunFrame();
         GameManager.SetGameRecord(new PlayRecord());
-        var play = GameManager.PlayRecord!;
-        int number = play.AddHero(JobCode.Blacksmith, new[] { 1, 1, 1, 1, 1, 1, 1, 1 }, 0, new List<SkillRecord>(), null);
-        play.TeamRecord.JoinHero(number);
-        return new ItemsFixture(runner, game, GameManager.HeroRecord!);
+        var hero = TestTeam.JoinNewHero(JobCode.Blacksmith, new[] { 1, 1, 1, 1, 1, 1, 1, 1 });
+        return new ItemsFixture(runner, game, hero);
     }
 
     /// <summary>A record that has entered the bag.</summary>

@@ -6,6 +6,7 @@ using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Presentation;
 using Burrowmoor.Skills;
+using Burrowmoor.Tests.Core;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Tests.Units;
@@ -116,10 +117,7 @@ public sealed class RulesFixture : IDisposable
             all[i] = i < specs.Length ? specs[i] : 1;
         }
 
-        var play = GameManager.PlayRecord!;
-        int number = play.AddHero(JobCode.Blacksmith, all, 0, new List<SkillRecord>(), null);
-        play.TeamRecord.JoinHero(number);
-        return GameManager.HeroRecord!;
+        return TestTeam.JoinNewHero(JobCode.Blacksmith, all);
     }
 
     /// <summary>Puts monsters on the current floor of a new run.</summary>

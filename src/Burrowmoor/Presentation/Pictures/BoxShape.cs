@@ -3,25 +3,19 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>A rounded rectangle, optionally turned; shaded with a bevel along its edge.</summary>
 public readonly struct BoxShape : IPictureShape
 {
-    private readonly float _cx;
-    private readonly float _cy;
+    private readonly ShapeFrame _frame;
     private readonly float _hw;
     private readonly float _hh;
     private readonly float _radius;
     private readonly float _bevel;
-    private readonly float _cos;
-    private readonly float _sin;
 
     public BoxShape(float cx, float cy, float halfWidth, float halfHeight, float radius, float bevel, float angle = 0f)
     {
-        _cx = cx;
-        _cy = cy;
+        _frame = new ShapeFrame(cx, cy, angle);
         _hw = MathF.Max(halfWidth, 0.3f);
         _hh = MathF.Max(halfHeight, 0.3f);
         _radius = PictureMath.Clamp(radius, 0f, MathF.Min(_hw, _hh));
         _bevel = MathF.Max(bevel, 0.5f);
-        _cos = PictureMath.Cos(angle);
-        _sin = PictureMath.Sin(angle);
         float extent = PictureMath.Length(_hw, _hh) + 2f;
         MinX = cx - extent;
         MaxX = cx + extent;
@@ -39,10 +33,7 @@ public readonly struct BoxShape : IPictureShape
 
     public float Evaluate(float x, float y, out float gx, out float gy, out float rim)
     {
-        float dx = x - _cx;
-        float dy = y - _cy;
-        float lx = dx * _cos + dy * _sin;
-        float ly = -dx * _sin + dy * _cos;
+        _frame.ToLocal(x, y, out float lx, out float ly);
         float qx = PictureMath.Abs(lx) - _hw + _radius;
         float qy = PictureMath.Abs(ly) - _hh + _radius;
         float ox = MathF.Max(qx, 0f);
@@ -76,8 +67,7 @@ public readonly struct BoxShape : IPictureShape
             ny = -ny;
         }
 
-        gx = nx * _cos - ny * _sin;
-        gy = nx * _sin + ny * _cos;
+        _frame.ToPicture(nx, ny, out gx, out gy);
         rim = PictureMath.Clamp01(1f + distance / _bevel);
         return distance;
     }

@@ -3,21 +3,15 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>An ellipse, optionally turned; shaded as a dome.</summary>
 public readonly struct EllipseShape : IPictureShape
 {
-    private readonly float _cx;
-    private readonly float _cy;
+    private readonly ShapeFrame _frame;
     private readonly float _rx;
     private readonly float _ry;
-    private readonly float _cos;
-    private readonly float _sin;
 
     public EllipseShape(float cx, float cy, float rx, float ry, float angle = 0f)
     {
-        _cx = cx;
-        _cy = cy;
+        _frame = new ShapeFrame(cx, cy, angle);
         _rx = MathF.Max(rx, 0.3f);
         _ry = MathF.Max(ry, 0.3f);
-        _cos = PictureMath.Cos(angle);
-        _sin = PictureMath.Sin(angle);
         float extent = MathF.Max(_rx, _ry) + 2f;
         MinX = cx - extent;
         MaxX = cx + extent;
@@ -35,10 +29,7 @@ public readonly struct EllipseShape : IPictureShape
 
     public float Evaluate(float x, float y, out float gx, out float gy, out float rim)
     {
-        float dx = x - _cx;
-        float dy = y - _cy;
-        float lx = dx * _cos + dy * _sin;
-        float ly = -dx * _sin + dy * _cos;
+        _frame.ToLocal(x, y, out float lx, out float ly);
         float px = lx / _rx;
         float py = ly / _ry;
         float k0 = MathF.Sqrt(px * px + py * py);
@@ -51,8 +42,7 @@ public readonly struct EllipseShape : IPictureShape
         {
             float nx = qx / k1;
             float ny = qy / k1;
-            gx = nx * _cos - ny * _sin;
-            gy = nx * _sin + ny * _cos;
+            _frame.ToPicture(nx, ny, out gx, out gy);
         }
         else
         {
