@@ -322,19 +322,26 @@ public sealed class PictureCanvas
     public void OutlineSilhouette(Color color, float width)
     {
         int r = Math.Max(1, (int)MathF.Ceiling(width));
-        var alpha = new float[Width * Height];
-        for (int i = 0; i < alpha.Length; i++)
+        int count = Width * Height;
+        var pool = System.Buffers.ArrayPool<float>.Shared;
+        var alpha = pool.Rent(count);
+        var rows = pool.Rent(count);
+        var near = pool.Rent(count);
+        for (int i = 0; i < count; i++)
         {
             alpha[i] = _buffer[i * 4 + 3];
         }
 
+        // Most of a sprite is empty space far from its edge: a cheap square dilation (rows, then columns)
+        // finds the pixels with no ink within reach, which the exact round search below can skip.
+        SquareDilation(alpha, rows, near, r);
         float limit = (width + 0.5f) * (width + 0.5f);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
             {
                 int index = y * Width + x;
-                if (alpha[index] >= 0.999f)
+                if (alpha[index] >= 0.999f || near[index] <= 0f)
                 {
                     continue;
                 }
@@ -375,6 +382,46 @@ public sealed class PictureCanvas
                 _buffer[i + 1] += color.G * under;
                 _buffer[i + 2] += color.B * under;
                 _buffer[i + 3] += under;
+            }
+        }
+
+        pool.Return(alpha);
+        pool.Return(rows);
+        pool.Return(near);
+    }
+
+    private void SquareDilation(float[] alpha, float[] rows, float[] square, int r)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            int row = y * Width;
+            for (int x = 0; x < Width; x++)
+            {
+                float best = 0f;
+                int from = Math.Max(0, x - r);
+                int to = Math.Min(Width - 1, x + r);
+                for (int sx = from; sx <= to; sx++)
+                {
+                    best = MathF.Max(best, alpha[row + sx]);
+                }
+
+                rows[row + x] = best;
+            }
+        }
+
+        for (int x = 0; x < Width; x++)
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                float best = 0f;
+                int from = Math.Max(0, y - r);
+                int to = Math.Min(Height - 1, y + r);
+                for (int sy = from; sy <= to; sy++)
+                {
+                    best = MathF.Max(best, rows[sy * Width + x]);
+                }
+
+                square[y * Width + x] = best;
             }
         }
     }
