@@ -12,8 +12,9 @@ public static class PictureFactory
 {
     public const int MaxSide = 1024;
 
-    private static readonly ConcurrentDictionary<string, PixelImage> Pictures = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, IReadOnlyList<PixelImage>> Sequences = new(StringComparer.Ordinal);
+    // Lazy entries: when many threads ask for one recipe at once (cards sharing their art), one builds it.
+    private static readonly ConcurrentDictionary<string, Lazy<PixelImage>> Pictures = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<PixelImage>>> Sequences = new(StringComparer.Ordinal);
 
     public static int CachedCount => Pictures.Count + Sequences.Count;
 
@@ -25,7 +26,7 @@ public static class PictureFactory
             return null;
         }
 
-        return Pictures.GetOrAdd(recipe.Key(), _ => Build(recipe));
+        return Pictures.GetOrAdd(recipe.Key(), _ => new Lazy<PixelImage>(() => Build(recipe))).Value;
     }
 
     /// <summary>
@@ -47,7 +48,7 @@ public static class PictureFactory
 
         int count = frameCount > 0 ? frameCount : recipe.IntParam("Frames", animated.DefaultFrameCount);
         count = Math.Clamp(count, 1, 120);
-        return Sequences.GetOrAdd(recipe.Key() + "#" + count, _ => BuildFrames(recipe, animated, count));
+        return Sequences.GetOrAdd(recipe.Key() + "#" + count, _ => new Lazy<IReadOnlyList<PixelImage>>(() => BuildFrames(recipe, animated, count))).Value;
     }
 
     public static void ClearCache()
