@@ -14,6 +14,9 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
     public static readonly string[] Pieces = { "Wall", "Floor", "Ceil" };
 
+    // Boards across a wooden texture.
+    private const int Planks = 5;
+
     private const float LightX = -0.42f;
     private const float LightY = -0.52f;
     private const float LightZ = 0.74f;
@@ -37,12 +40,19 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         var height = new float[w * h];
         var albedo = new Color[w * h];
         var emissive = new float[w * h];
+        // The texture tiles, so its noise comes from small wrapping lattices hashed once for the whole
+        // picture rather than again at every pixel.
+        var noise = new DungeonNoise(
+            new TiledFractal(seed, 3, 16),
+            new TiledFractal(seed + 5, 3, 4),
+            new TiledNoise(seed, CellPeriod()),
+            Enumerable.Range(0, Planks).Select(plank => new TiledFractal(seed + plank * 31, 3, 6)).ToArray());
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w, v = y / (float)h;
-                Sample(u, v, w, seed, main, joint, out float hv, out var c, out float e);
+                Sample(u, v, seed, noise, main, joint, out float hv, out var c, out float e);
                 height[y * w + x] = hv;
                 albedo[y * w + x] = c;
                 emissive[y * w + x] = e;
@@ -117,11 +127,19 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         _ => ColorTools.Hex("#FFD080"),
     };
 
-    private void Sample(float u, float v, int size, int seed, Color main, Color joint, out float height, out Color colour, out float emissive)
+    /// <summary>The lattice period of the cellular noise each theme and piece uses below.</summary>
+    private int CellPeriod() => _theme switch
+    {
+        "Ice" or "Crystal" => _piece == "Floor" ? 5 : 4,
+        "Lava" => _piece == "Ceil" ? 3 : 4,
+        _ => 3,
+    };
+
+    private void Sample(float u, float v, int seed, DungeonNoise noise, Color main, Color joint, out float height, out Color colour, out float emissive)
     {
         emissive = 0f;
-        float grit = PictureNoise.Fractal(seed, u * 16f, v * 16f, 3, 16);
-        float broad = PictureNoise.Fractal(seed + 5, u * 4f, v * 4f, 3, 4);
+        float grit = noise.Grit.Value(u * 16f, v * 16f);
+        float broad = noise.Broad.Value(u * 4f, v * 4f);
         bool ceiling = _piece == "Ceil";
         bool floor = _piece == "Floor";
         float darken = ceiling ? 0.62f : floor ? 0.88f : 1f;
@@ -141,13 +159,14 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
             case "Wood":
                 {
-                    int planks = 5;
+                    int planks = Planks;
                     float across = floor ? v : u, along = floor ? u : v;
                     float p = across * planks;
                     int plank = (int)PictureMath.Floor(p);
                     float f = p - plank;
                     float gap = 1f - PictureMath.SmoothStep(0.02f, 0.06f, MathF.Min(f, 1f - f));
-                    float grain = PictureNoise.Fractal(seed + plank * 31, (floor ? along : across) * 6f, (floor ? across : along) * 1.5f, 3, 6);
+                    float grainX = (floor ? along : across) * 6f, grainY = (floor ? across : along) * 1.5f;
+                    float grain = plank >= 0 && plank < Planks ? noise.Grain[plank].Value(grainX, grainY) : PictureNoise.Fractal(seed + plank * 31, grainX, grainY, 3, 6);
                     float rings = PictureMath.Fract(grain * 6f + f * 0.6f);
                     var board = ColorTools.Scale(main, 0.8f + 0.3f * PictureMath.Hash01(seed, plank) + 0.15f * rings);
                     colour = ColorTools.Scale(ColorTools.Lerp(board, joint, gap), darken);
@@ -176,7 +195,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
             case "Crystal":
                 {
                     int cells = floor ? 5 : 4;
-                    PictureNoise.Cells(seed, u * cells, v * cells, cells, out float nearest, out float second, out int id);
+                    noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
                     float crack = 1f - PictureMath.SmoothStep(0.0f, 0.05f, second - nearest);
                     float facet = PictureMath.Hash01(id, 4);
                     var c = ColorTools.Scale(main, 0.75f + 0.45f * facet);
@@ -197,7 +216,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
             case "Lava":
                 {
                     int cells = ceiling ? 3 : 4;
-                    PictureNoise.Cells(seed, u * cells, v * cells, cells, out float nearest, out float second, out int id);
+                    noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
                     float seam = 1f - PictureMath.SmoothStep(0.02f, 0.09f, second - nearest);
                     var rock = ColorTools.Scale(main, 0.8f + 0.4f * PictureMath.Hash01(id, 1) + 0.3f * grit);
                     colour = ColorTools.Scale(ColorTools.Lerp(rock, joint, seam), darken);
@@ -213,7 +232,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     int id;
                     if (ceiling)
                     {
-                        PictureNoise.Cells(seed, u * 3f, v * 3f, 3, out float nearest, out float second, out id);
+                        noise.Cells.Cells(u * 3f, v * 3f, out float nearest, out float second, out id);
                         edge = (second - nearest) * 0.25f;
                     }
                     else

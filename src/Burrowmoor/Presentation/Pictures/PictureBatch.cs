@@ -39,8 +39,10 @@ public static class PictureBatch
 
         if (parallel)
         {
-            // One item at a time: the costly monsters sit together in the catalogue.
-            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, entries.Count).ToArray(), loadBalance: true), Make);
+            // Truly one item at a time: the load-balancing array partitioner still hands out growing chunks,
+            // so a few threads ended up with runs of costly dungeon walls and effects while the rest sat idle.
+            var order = System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, entries.Count), System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+            Parallel.ForEach(order, Make);
         }
         else
         {

@@ -336,6 +336,21 @@ public sealed class PictureCanvas
         // finds the pixels with no ink within reach, which the exact round search below can skip.
         SquareDilation(alpha, rows, near, r);
         float limit = (width + 0.5f) * (width + 0.5f);
+
+        // The round reach, row by row: how far left and right it goes at each height (-1 = not at all),
+        // so the search below scans a plain span instead of testing every offset of the square.
+        Span<int> reach = r <= 64 ? stackalloc int[2 * r + 1] : new int[2 * r + 1];
+        for (int oy = -r; oy <= r; oy++)
+        {
+            int span = -1;
+            for (int ox = 0; ox <= r && ox * ox + oy * oy <= limit; ox++)
+            {
+                span = ox;
+            }
+
+            reach[oy + r] = span;
+        }
+
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -350,20 +365,17 @@ public sealed class PictureCanvas
                 for (int oy = -r; oy <= r && best < 1f; oy++)
                 {
                     int sy = y + oy;
-                    if ((uint)sy >= (uint)Height)
+                    int span = reach[oy + r];
+                    if ((uint)sy >= (uint)Height || span < 0)
                     {
                         continue;
                     }
 
-                    for (int ox = -r; ox <= r; ox++)
+                    int row = sy * Width;
+                    int to = row + Math.Min(Width - 1, x + span);
+                    for (int s = row + Math.Max(0, x - span); s <= to; s++)
                     {
-                        int sx = x + ox;
-                        if ((uint)sx >= (uint)Width || ox * ox + oy * oy > limit)
-                        {
-                            continue;
-                        }
-
-                        float a = alpha[sy * Width + sx];
+                        float a = alpha[s];
                         if (a > best)
                         {
                             best = a;

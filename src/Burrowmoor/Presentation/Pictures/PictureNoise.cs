@@ -91,7 +91,7 @@ public static class PictureNoise
         second = MathF.Sqrt(next);
     }
 
-    private static int Wrap(int value, int period)
+    internal static int Wrap(int value, int period)
     {
         if (period <= 0)
         {
