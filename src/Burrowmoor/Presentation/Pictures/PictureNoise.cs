@@ -7,7 +7,10 @@ namespace Burrowmoor.Presentation.Pictures;
 public static class PictureNoise
 {
     /// <summary>Smooth noise from 0 to 1 at (x, y) in lattice units; <paramref name="period"/> 0 = no wrap.</summary>
-    public static float Value(int seed, float x, float y, int period = 0)
+    public static float Value(int seed, float x, float y, int period = 0) => Value(new HashedLattice(seed, period), x, y);
+
+    internal static float Value<TLattice>(in TLattice lattice, float x, float y)
+        where TLattice : struct, INoiseLattice
     {
         float fx = PictureMath.Floor(x);
         float fy = PictureMath.Floor(y);
@@ -18,14 +21,10 @@ public static class PictureNoise
         tx = tx * tx * (3f - 2f * tx);
         ty = ty * ty * (3f - 2f * ty);
 
-        int x0 = Wrap(ix, period);
-        int x1 = Wrap(ix + 1, period);
-        int y0 = Wrap(iy, period);
-        int y1 = Wrap(iy + 1, period);
-        float a = PictureMath.Hash01(seed, x0, y0);
-        float b = PictureMath.Hash01(seed, x1, y0);
-        float c = PictureMath.Hash01(seed, x0, y1);
-        float d = PictureMath.Hash01(seed, x1, y1);
+        float a = lattice.Corner(ix, iy);
+        float b = lattice.Corner(ix + 1, iy);
+        float c = lattice.Corner(ix, iy + 1);
+        float d = lattice.Corner(ix + 1, iy + 1);
         float top = a + (b - a) * tx;
         float bottom = c + (d - c) * tx;
         return top + (bottom - top) * ty;
@@ -54,7 +53,11 @@ public static class PictureNoise
     /// Cellular noise: the distance to the nearest and second-nearest seeded point (one per lattice
     /// cell), and that cell's id. Gives stones, scales, crystals and cracks.
     /// </summary>
-    public static void Cells(int seed, float x, float y, int period, out float nearest, out float second, out int cellId)
+    public static void Cells(int seed, float x, float y, int period, out float nearest, out float second, out int cellId) =>
+        Cells(new HashedLattice(seed, period), x, y, out nearest, out second, out cellId);
+
+    internal static void Cells<TLattice>(in TLattice lattice, float x, float y, out float nearest, out float second, out int cellId)
+        where TLattice : struct, INoiseLattice
     {
         int ix = (int)PictureMath.Floor(x);
         int iy = (int)PictureMath.Floor(y);
@@ -68,7 +71,7 @@ public static class PictureNoise
                 int cx = ix + ox;
                 int cy = iy + oy;
                 // One hash a cell: its low and high halves place the point, the mixed whole names the cell.
-                uint h = PictureMath.Hash(seed, Wrap(cx, period), Wrap(cy, period), 1);
+                uint h = lattice.CellHash(cx, cy);
                 float px = cx + 0.15f + 0.7f * ((h & 0xFFFF) * (1f / 65536f));
                 float py = cy + 0.15f + 0.7f * ((h >> 16) * (1f / 65536f));
                 float dx = px - x;
