@@ -89,7 +89,7 @@ public sealed class LocalizeParams
 
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, replace);
+            return string.Format(PluralFormatter.Instance, text, replace);
         }
         catch (FormatException)
         {

@@ -292,7 +292,8 @@ public sealed class SkillRecord
             text.Append(Info("DungeonOnly"));
         }
 
-        return text.ToString();
+        // A fragment left empty (no hit kind, no attribute) must not leave two spaces behind.
+        return text.ToString().Replace("  ", " ", StringComparison.Ordinal);
     }
 
     private void AppendList(StringBuilder text, SkillParams skill, List<SkillElement>? elements, string? heading, UnitRecord? userRecord, int depth)
@@ -316,14 +317,17 @@ public sealed class SkillRecord
             }
 
             AppendEffect(text, element, i == 0, userRecord, depth);
-            if (element.PowerCode != PowerCode.None)
+            if (element.PowerCode != PowerCode.None && !(skill.IsCondition && element.PowerCode == PowerCode.SkillPower))
             {
                 text.Append(Info(element.PowerCode.ToString()));
             }
 
             foreach (var option in element.ElementOptionList)
             {
-                text.Append(Info(option.ToString()));
+                if (!(skill.IsCondition && IsInnerOption(option)))
+                {
+                    text.Append(Info(option.ToString()));
+                }
             }
 
             if (skill.Boot > 1)
@@ -332,6 +336,13 @@ public sealed class SkillRecord
             }
         }
     }
+
+    /// <summary>
+    /// Options that only steer how a condition's own action is worked out; a condition's description
+    /// leaves them out, since the player never plays that action.
+    /// </summary>
+    private static bool IsInnerOption(ElementOption option) =>
+        option is ElementOption.UnCharge or ElementOption.UnCondition or ElementOption.SureHit;
 
     private void AppendEffect(StringBuilder text, SkillElement element, bool isFirst, UnitRecord? userRecord, int depth)
     {
@@ -346,8 +357,14 @@ public sealed class SkillRecord
             case SkillCode.DamageToRecovery:
                 {
                     string id = element.SkillCode == SkillCode.Damage ? "Damage" : "DamageToRecovery";
-                    string hitKinds = HitKinds(element);
                     string attribute = Info(element.GetAttribute(userRecord, false).ToString());
+                    string hitKinds = HitKinds(element);
+                    if (attribute.Length == 0)
+                    {
+                        // The hit kinds are written to lead into an attribute; with none, their joiner would dangle.
+                        hitKinds = hitKinds.TrimEnd(' ', '・');
+                    }
+
                     text.Append(isSelf
                         ? Info(id + "Self", power, hitKinds, "", attribute)
                         : Info(id, power, target, hitKinds, attribute));
@@ -378,17 +395,18 @@ public sealed class SkillRecord
             case SkillCode.Recovery:
                 text.Append(userRecord is EnemyRecord
                     ? Info("RecoveryMonster", power, target)
-                    : Info("RecoveryHero", power));
+                    : Info("RecoveryHero", power, target));
                 break;
             case SkillCode.ShareLP:
                 text.Append(Info("ShareLP", power, target));
                 break;
             case SkillCode.Condition:
-                AppendCondition(text, element, "Condition", isSelf, power, target);
+                AppendGivenCondition(text, element, isSelf, power, target);
                 break;
             case SkillCode.DamagedCondition:
+                // Only the targets this card hurt receive it, so they stand in for the element's own target.
                 text.Append(Info("DamagedCondition"));
-                AppendCondition(text, element, "Condition", isSelf, power, target);
+                AppendGivenCondition(text, element, false, power, Info("DamagedTarget"));
                 break;
             case SkillCode.ConditionToDamage:
                 AppendCondition(text, element, "ConditionToDamage", isSelf, power, target);
@@ -457,6 +475,32 @@ public sealed class SkillRecord
                 break;
         }
     }
+
+    /// <summary>
+    /// A condition given by a card reads best with its own verb ("Puts one enemy to sleep"), kept under
+    /// "Give" followed by the condition ID; a condition without one falls back on the common wording.
+    /// </summary>
+    private static void AppendGivenCondition(StringBuilder text, SkillElement element, bool isSelf, string power, string target)
+    {
+        var localize = GameManager.Instance?.Database.LocalizeData;
+        var condition = GameManager.Instance?.Database.ConditionData.GetConditionParams(element.Key);
+        if (condition == null || condition.IsInsertInfo)
+        {
+            return;
+        }
+
+        var verb = localize?.Find(GiveTextId(element.Key));
+        if (verb == null)
+        {
+            AppendCondition(text, element, "Condition", isSelf, power, target);
+            return;
+        }
+
+        text.Append(Info(verb.ID, power, isSelf ? Info("Self") : target, condition.GetName()));
+    }
+
+    /// <summary>The text ID of the verb a card uses to give the condition.</summary>
+    public static string GiveTextId(string conditionId) => "Give" + conditionId;
 
     private static void AppendCondition(StringBuilder text, SkillElement element, string id, bool isSelf, string power, string target)
     {

@@ -18,6 +18,7 @@ public class LocalizeDataTests
             {
                 new LocalizeParams("PickupMoney", "お金", "Money", "{0}ゴールドを拾った。", "Picked up {0} gold.", new[] { Red }),
                 new LocalizeParams("Twice", "前", "Earlier", "前の項目", "earlier entry"),
+                new LocalizeParams("Draw", "引く", "Draw", "{0}枚引く。", "Draws {0} more {0:card|cards}.", new[] { Red }),
                 new LocalizeParams("Faint", "薄", "Faint", "{0} と {1}", "{0} and {1}", new[] { new Color(1, 0, 0, 0), new Color(0, 0.5f, 1, 1) }),
             }),
             new LocalizeList("Battle", new[]
@@ -39,6 +40,17 @@ public class LocalizeDataTests
         using var game = new CoreTestHost(Debug(forced, noColor: true), Texts(), device);
         var texts = game.Manager!.Database.LocalizeData.GetLocalize("PickupMoney", "50");
         Assert.Equal(new[] { caption, info }, texts);
+    }
+
+    [Theory]
+    [InlineData("1", "Draws <color=#FF0000>1</color> more card.")]
+    [InlineData("2", "Draws <color=#FF0000>2</color> more cards.")]
+    [InlineData("0", "Draws <color=#FF0000>0</color> more cards.")]
+    [InlineData("-1", "Draws <color=#FF0000>-1</color> more card.")]
+    public void A_text_picks_the_word_that_fits_its_number_and_still_colours_the_number(string value, string expected)
+    {
+        using var game = new CoreTestHost(new SystemData(), Texts(), "English");
+        Assert.Equal(expected, game.Manager!.Database.LocalizeData.GetLocalizeInfo("Draw", value));
     }
 
     [Fact]
