@@ -27,7 +27,7 @@ public class DataValidatorTests
     [InlineData("ConditionData.json", "\"ID\": \"TimerBomb\"", "\"ID\": \"TimeBomb\"", "ConditionData.json: TimerBomb: refers to the condition the rules use by name \"TimerBomb\", which does not exist")]
     [InlineData("SkillData.json", "\"ID\": \"Inn\"", "\"ID\": \"Strike\"", "SkillData.json: Strike: the skill ID is used more than once")]
     [InlineData("LocalizeData.json", "\"ID\": \"PlusSting\"", "\"ID\": \"PlusStin\"", "LocalizeData.json: (code): uses the text \"PlusSting\", which LocalizeData.json does not hold")]
-    [InlineData("LocalizeData.json", "\"_info_EN\": \"Gain {0} Guard.\\n\"", "\"_info_EN\": \"\"", "LocalizeData.json: GuardSelf: the info is written in one language only")]
+    [InlineData("LocalizeData.json", "\"_info_EN\": \"Gains {0} Guard.\\n\"", "\"_info_EN\": \"\"", "LocalizeData.json: GuardSelf: the info is written in one language only")]
     [InlineData("SkillData.json", "\"Generator\": \"CardArt\"", "\"Generator\": \"CardArtt\"", "SkillData.json: Strike: Icon asks for the picture generator \"CardArtt\", which is not registered")]
     [InlineData("ConditionData.json", "\"DicreaseAmount\": 20", "\"DicreaseAmount\": 0", "ConditionData.json: Might: decays at Dicrease_BeforeHero by no amount")]
     public void A_broken_fixture_fails_with_one_line_naming_file_entry_and_fault(string file, string find, string replace, string expected)
