@@ -30,6 +30,13 @@ public class DataValidatorTests
     [InlineData("LocalizeData.json", "\"_info_EN\": \"Gains {0} Guard.\\n\"", "\"_info_EN\": \"\"", "LocalizeData.json: GuardSelf: the info is written in one language only")]
     [InlineData("SkillData.json", "\"Generator\": \"CardArt\"", "\"Generator\": \"CardArtt\"", "SkillData.json: Strike: Icon asks for the picture generator \"CardArtt\", which is not registered")]
     [InlineData("ConditionData.json", "\"DicreaseAmount\": 20", "\"DicreaseAmount\": 0", "ConditionData.json: Might: decays at Dicrease_BeforeHero by no amount")]
+    [InlineData("QuestData.json", "\"_dungeon\": \"Dungeon10\"", "\"_dungeon\": \"Dungeon8\"", "QuestTags.json: Quest12: its story is set in a water place, but its dungeon \"Dungeon8\" is not one")]
+    [InlineData("QuestData.json", "\"_dungeon\": \"Dungeon10\"", "\"_dungeon\": \"Dungeon8\"", "LocalizeData.json: Quest12: the quest is set in \"Dungeon8\" but its text names \"Dungeon10\"")]
+    [InlineData("QuestData.json", "\"_questCode\": \"QuestItem5\"", "\"_questCode\": \"QuestItem1\"", "QuestTags.json: Quest4: uses the quest item \"QuestItem1\", which its story does not speak of")]
+    [InlineData("TalkData.json", "The Mossy Burrow is shallow", "The first dungeon is shallow", "TalkData.json: 8: names a dungeon by its number; name it by its name")]
+    [InlineData("MonsterData.json", "\"Tomb King\"", "\"Bone Priest\"", "Glossary.json: Bone Priest: the English name is used for 2 things: monster:Boss7, monster:Boss14")]
+    [InlineData("LocalizeData.json", "この先に闇竜が眠っている", "この先に黒竜が眠っている", "LocalizeData.json: MapIconLastBoss: writes \"黒竜\" where the glossary spells it \"闇竜\"")]
+    [InlineData("LocalizeData.json", "in your honour", "in your honor", "LocalizeData.json: Quest26: spells \"honor\"; the game writes \"honour\"")]
     public void A_broken_fixture_fails_with_one_line_naming_file_entry_and_fault(string file, string find, string replace, string expected)
     {
         var folder = CoreTestHost.CopyContent();

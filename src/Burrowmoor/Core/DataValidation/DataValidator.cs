@@ -23,10 +23,14 @@ public static class DataValidator
             return failed;
         }
 
-        return Validate(content);
+        return Validate(content, contentDirectory);
     }
 
-    public static DataValidationReport Validate(LoadedContent content)
+    /// <summary>
+    /// Checks loaded tables; with the folder they came from it also reads the editorial files there
+    /// (the glossary and the quest tags) and every text of the content.
+    /// </summary>
+    public static DataValidationReport Validate(LoadedContent content, string? contentDirectory = null)
     {
         var report = new DataValidationReport();
         var context = new ValidationContext(content, report);
@@ -37,6 +41,13 @@ public static class DataValidator
         ItemDataChecks.Check(context);
         WorldDataChecks.Check(context);
         LocalizeDataChecks.Check(context);
+        if (contentDirectory != null)
+        {
+            var texts = ContentTexts.Read(contentDirectory);
+            GlossaryChecks.Check(context, contentDirectory, texts);
+            QuestTagChecks.Check(context, contentDirectory, texts);
+        }
+
         Count(content.Database, report);
         return report;
     }
