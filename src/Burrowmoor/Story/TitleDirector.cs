@@ -126,7 +126,7 @@ public sealed class TitleDirector : MasterDirector
         DebugObject.SetActive(false);
 
         DevelopObject = UiKit.Place(screen, "Develop", new Vector2(1, 0), new Vector2(-30, 30), new Vector2(320, 100));
-        UiKit.AddButton(DevelopObject, "Layers", "Layers", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100),
+        UiKit.AddButton(DevelopObject, "Layers", Localized("LayerDevelopment", 0, "Layer check"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100),
             () => Host.Scenes.Load(DEVELOPMENT_SCENE), 40);
         DevelopObject.SetActive(false);
     }
