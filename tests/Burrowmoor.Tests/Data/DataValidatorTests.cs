@@ -30,6 +30,7 @@ public class DataValidatorTests
     [InlineData("LocalizeData.json", "\"_info_EN\": \"Gains {0} Guard.\\n\"", "\"_info_EN\": \"\"", "LocalizeData.json: GuardSelf: the info is written in one language only")]
     [InlineData("SkillData.json", "\"Generator\": \"CardArt\"", "\"Generator\": \"CardArtt\"", "SkillData.json: Strike: Icon asks for the picture generator \"CardArtt\", which is not registered")]
     [InlineData("ConditionData.json", "\"DicreaseAmount\": 20", "\"DicreaseAmount\": 0", "ConditionData.json: Might: decays at Dicrease_BeforeHero by no amount")]
+    [InlineData("LocalizeData.json", "\"ID\": \"GiveSleep\"", "\"ID\": \"GiveSlep\"", "SkillData.json: Lullaby: gives the condition \"Sleep\", but LocalizeData.json holds no \"GiveSleep\" to say how")]
     [InlineData("QuestData.json", "\"_dungeon\": \"Dungeon10\"", "\"_dungeon\": \"Dungeon8\"", "QuestTags.json: Quest12: its story is set in a water place, but its dungeon \"Dungeon8\" is not one")]
     [InlineData("QuestData.json", "\"_dungeon\": \"Dungeon10\"", "\"_dungeon\": \"Dungeon8\"", "LocalizeData.json: Quest12: the quest is set in \"Dungeon8\" but its text names \"Dungeon10\"")]
     [InlineData("QuestData.json", "\"_questCode\": \"QuestItem5\"", "\"_questCode\": \"QuestItem1\"", "QuestTags.json: Quest4: uses the quest item \"QuestItem1\", which its story does not speak of")]

@@ -80,6 +80,15 @@ internal static class SkillDataChecks
                 }
 
                 context.Reference(File, skill.ID, "condition", key, context.ConditionIds);
+
+                // A card gives a condition with the condition's own verb ("Puts one enemy to sleep").
+                bool described = context.Database.ConditionData.GetConditionParams(key) is { IsInsertInfo: false };
+                if (element.SkillCode != SkillCode.ConditionToDamage && described && context.Localize.LocalizeBook.Count > 0
+                    && context.Localize.Find(SkillRecord.GiveTextId(key)) == null)
+                {
+                    context.Problem(File, skill.ID, $"gives the condition \"{key}\", but LocalizeData.json holds no \"{SkillRecord.GiveTextId(key)}\" to say how");
+                }
+
                 break;
             case SkillCode.Deck:
             case SkillCode.DefeatedNum:
