@@ -61,6 +61,41 @@ public class CardPoolTests
         Assert.Contains(conditions.GetConditionParamsList(), c => c.Skill.Length > 0 && c.BootConditionCode != BootConditionCode.None);
     }
 
+    [Fact]
+    public void A_job_whose_description_names_a_spec_has_a_job_condition_that_grows_with_it()
+    {
+        var specs = new Dictionary<string, (int Index, PowerCode[] Codes)>
+        {
+            ["Str"] = (0, new[] { PowerCode.PhysicalPower }), ["Con"] = (1, new[] { PowerCode.RangePower }),
+            ["Int"] = (2, new[] { PowerCode.ChemicalPower }), ["Mnd"] = (3, new[] { PowerCode.RecoveryPower }),
+            ["Tgh"] = (5, new[] { PowerCode.GuardPower }), ["Tcn"] = (6, new[] { PowerCode.ConditionToEnemy, PowerCode.ConditionToTeam }),
+        };
+        int checkedJobs = 0;
+        foreach (var job in Content.Database.JobData.JobList)
+        {
+            foreach (var (name, (index, codes)) in specs.Where(s => job.Info[1].Contains($"({s.Key})", StringComparison.Ordinal)))
+            {
+                var condition = Content.Database.ConditionData.GetConditionParams(job.JobCondition);
+                var skill = condition == null ? null : Content.Database.SkillData.GetSkillParams(condition.Skill);
+                var element = skill?.UseElement.FirstOrDefault(e => codes.Contains(e.PowerCode));
+                Assert.True(element != null, $"{job.Code} names {name}, but its job condition does not grow with it");
+
+                int Power(int spec)
+                {
+                    var stats = Enumerable.Repeat(3, 8).ToArray();
+                    stats[index] = spec;
+                    var hero = new HeroRecord(job.Code, 1, stats, 0, new List<SkillRecord>(), 0);
+                    return SkillManager.GetSkillPower(hero, element, new SkillRecord(skill!.ID), false);
+                }
+
+                Assert.True(Power(12) > Power(3), $"{job.Code}: the job condition's power does not rise with {name}");
+                checkedJobs++;
+            }
+        }
+
+        Assert.True(checkedJobs >= 1);
+    }
+
     private static void Missing<T>(List<string> missing, IEnumerable<T> used)
         where T : struct, Enum
     {
