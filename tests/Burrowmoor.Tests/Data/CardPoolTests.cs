@@ -66,9 +66,12 @@ public class CardPoolTests
     {
         var specs = new Dictionary<string, (int Index, PowerCode[] Codes)>
         {
-            ["Str"] = (0, new[] { PowerCode.PhysicalPower }), ["Con"] = (1, new[] { PowerCode.RangePower }),
-            ["Int"] = (2, new[] { PowerCode.ChemicalPower }), ["Mnd"] = (3, new[] { PowerCode.RecoveryPower }),
-            ["Tgh"] = (5, new[] { PowerCode.GuardPower }), ["Tcn"] = (6, new[] { PowerCode.ConditionToEnemy, PowerCode.ConditionToTeam }),
+            ["Str"] = (0, new[] { PowerCode.PhysicalPower }),
+            ["Con"] = (1, new[] { PowerCode.RangePower }),
+            ["Int"] = (2, new[] { PowerCode.ChemicalPower }),
+            ["Mnd"] = (3, new[] { PowerCode.RecoveryPower }),
+            ["Tgh"] = (5, new[] { PowerCode.GuardPower }),
+            ["Tcn"] = (6, new[] { PowerCode.ConditionToEnemy, PowerCode.ConditionToTeam }),
         };
         int checkedJobs = 0;
         foreach (var job in Content.Database.JobData.JobList)
