@@ -59,6 +59,7 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
     private Text _captionText = null!;
     private Text _subText = null!;
     private Node _resultGroup = null!;
+    private Node _rowsPanel = null!;
     private Row _moneyRow = null!;
     private Row _lostRow = null!;
     private Row _gemRow = null!;
@@ -412,6 +413,16 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
 
     private void StartFade(int stage)
     {
+        // The panel holds just the rows shown.
+        int shown = 0;
+        foreach (var row in new[] { _moneyRow, _lostRow, _gemRow, _killRow, _materialRow })
+        {
+            shown += row.Node.ActiveSelf ? 1 : 0;
+        }
+
+        _rowsPanel.SetActive(shown > 0);
+        _rowsPanel.Rect.SizeDelta = new Vector2(980, 82 + (shown * 100) + (Math.Max(0, shown - 1) * 14));
+
         _stage = stage;
         _timer = 0;
         _isFinish = false;
@@ -505,7 +516,8 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
         background.Opacity = 0;
 
         _captionGroup = UiKit.Fill(root, "CaptionGroup");
-        var window = UiKit.Panel(_captionGroup, "Window", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(980, 330), Color.FromBytes(0x1D, 0x1A, 0x24, 0xF0));
+        var window = UiKit.Panel(_captionGroup, "Window", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(980, 330), Color.FromBytes(0x1D, 0x1A, 0x24, 0xF0));
+        window.Rect.Pivot = new Vector2(0.5f, 0);
         _windowEdge = window.GetComponent<Image>()!;
         var body = window.Find("Body")!;
         _captionText = UiKit.AddText(UiKit.Place(body, "Caption", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 120)), "", 88, TextAnchor.MiddleCenter, ClearColor);
@@ -517,7 +529,9 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
         _subText.MinFontSize = 30;
 
         _resultGroup = UiKit.Fill(root, "ResultGroup");
-        var rows = UiKit.Panel(_resultGroup, "Rows", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(980, 640), Color.FromBytes(0x1D, 0x1A, 0x24, 0xF0));
+        var rows = UiKit.Panel(_resultGroup, "Rows", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(980, 560), Color.FromBytes(0x1D, 0x1A, 0x24, 0xF0));
+        rows.Rect.Pivot = new Vector2(0.5f, 0);
+        _rowsPanel = rows;
         var list = rows.Find("Body")!;
         list.AddComponent(new StackLayout(Axis.Vertical, 14) { Padding = new Padding(40, 40, 40, 30) });
         _moneyRow = Row.Create(list, "Money");
@@ -527,8 +541,9 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
         _materialRow = Row.Create(list, "Material");
 
         _massageGroup = UiKit.Fill(root, "MassageGroup");
-        var massagePanel = UiKit.Panel(_massageGroup, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 640), Color.FromBytes(0x14, 0x10, 0x18, 0xF0));
-        _massageText = UiKit.AddText(UiKit.Place(massagePanel.Find("Body")!, "Massage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 560)), "", 52, TextAnchor.MiddleCenter, UiKit.Ink);
+        var massagePanel = UiKit.Panel(_massageGroup, "Panel", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(980, 560), Color.FromBytes(0x14, 0x10, 0x18, 0xF0));
+        massagePanel.Rect.Pivot = new Vector2(0.5f, 0);
+        _massageText = UiKit.AddText(UiKit.Place(massagePanel.Find("Body")!, "Massage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 480)), "", 52, TextAnchor.MiddleCenter, UiKit.Ink);
         _massageText.Wrap = true;
         _massageText.LineSpacing = 1.3f;
         _massageGroup.SetActive(false);

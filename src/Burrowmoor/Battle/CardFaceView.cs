@@ -92,12 +92,12 @@ public sealed class CardFaceView : Component
         face._powerText = UiKit.AddText(UiKit.Place(strip, "Power", new Vector2(0.5f, 1), new Vector2(0, -2 * s), new Vector2(150 * s, 80 * s), new Vector2(0.5f, 1)), "", 70 * s, TextAnchor.MiddleCenter, UiKit.Ink);
         for (int i = 0; i < MAX_LEVEL_MARKS; i++)
         {
-            var star = UiKit.Place(strip, "Level" + i, new Vector2(0, 0), new Vector2((6 + i * 30) * s, 4 * s), new Vector2(28 * s, 28 * s), Vector2.Zero);
+            var star = UiKit.Place(strip, "Level" + i, new Vector2(0, 0), new Vector2((4 + i * 36) * s, 2 * s), new Vector2(36 * s, 36 * s), Vector2.Zero);
             UiKit.AddImage(star, Color.White, Mark("#E8C170", PictureSymbol.Star)).RaycastTarget = false;
             face._levelMarks[i] = star;
         }
 
-        face._levelMore = UiKit.AddText(UiKit.Place(strip, "LevelMore", new Vector2(0, 0), new Vector2((6 + MAX_LEVEL_MARKS * 30) * s, 2 * s), new Vector2(80 * s, 32 * s), Vector2.Zero), "", 26 * s, TextAnchor.MiddleLeft, UiKit.Gold);
+        face._levelMore = UiKit.AddText(UiKit.Place(strip, "LevelMore", new Vector2(0, 0), new Vector2((6 + MAX_LEVEL_MARKS * 36) * s, 2 * s), new Vector2(80 * s, 32 * s), Vector2.Zero), "", 26 * s, TextAnchor.MiddleLeft, UiKit.Gold);
         for (int i = 0; i < face._marks.Length; i++)
         {
             var (colour, symbol) = i < AttributeMarks.Length
