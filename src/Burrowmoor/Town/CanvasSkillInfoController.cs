@@ -549,6 +549,6 @@ public sealed class CanvasSkillInfoController : MasterCanvasController
         _actionLabel.MinFontSize = 28;
         _closeButton = UiKit.AddButton(body, "Close", ScreenText.Caption("ScreenClose", "Close"), new Vector2(0.75f, 1), new Vector2(0, -30), new Vector2(420, 124), ButtonClose, 44).Node;
         _closeButton.Rect.Pivot = new Vector2(0.5f, 1);
-        _animateDialog = root.AddComponent(new AnimatedDialog(window));
+        _animateDialog = root.AddComponent(new AnimatedDialog());
     }
 }

@@ -68,7 +68,7 @@ public sealed class CanvasSkillListController : MasterCanvasController
 
     public string Caption => _captionText.Value;
 
-    public string Hint => _hintText.Value;
+    public string Hint => _hintText.PlainText;
 
     public ScrollList Scroll => _scroll;
 
@@ -464,7 +464,7 @@ public sealed class CanvasSkillListController : MasterCanvasController
         _nextButton = next.Node;
         var close = UiKit.AddButton(body, "Close", ScreenText.Caption("ScreenClose", "Close"), new Vector2(1, 1), new Vector2(-30, -30), new Vector2(300, 120), ButtonClose, 44);
         close.Node.Rect.Pivot = new Vector2(1, 1);
-        _animateDialog = root.AddComponent(new AnimatedDialog(window));
+        _animateDialog = root.AddComponent(new AnimatedDialog());
     }
 
     /// <summary>One card of the list: its face, its name and level, and the selection frame.</summary>
