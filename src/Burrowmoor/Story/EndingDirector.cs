@@ -52,7 +52,8 @@ public sealed class EndingDirector : MasterDirector
     public static void BuildScene(EngineHost host)
     {
         host.AddRoot(InfoManager.Template());
-        var screen = UiKit.Screen("Ending", 0);
+        // The roll lies under the stack, so the result screen opens above it.
+        var screen = UiKit.Screen("Ending", LayerManager.BASE_LAYER - 5);
         var director = screen.AddComponent(new EndingDirector());
         director._layers = screen.AddComponent(new LayerManager(ScreenTemplates.Screens(UICode.Result, UICode.Config)));
         director.Build(screen);
