@@ -211,4 +211,18 @@ public class ResultScreenTests
         Assert.True(result.IsReturnButtonShown);
         Assert.False(result.IsSkipButtonShown);
     }
+
+    [Fact]
+    public void A_scene_that_lists_no_result_screen_still_ends_its_run_on_the_games_own()
+    {
+        using var game = Boot(floor: 4, bounty: 0);
+        var bare = new LayerManager();
+        game.Runner.Host.AddRoot(new Burrowmoor.Engine.Scenes.Node("Bare")).AddComponent(bare);
+        game.Runner.RunFrame();
+        Assert.Same(bare, LayerManager.Instance);
+
+        game.Game.LostHunger();
+
+        Assert.Equal("Out of food", Assert.IsType<CanvasResultController>(bare.Top).Caption);
+    }
 }
