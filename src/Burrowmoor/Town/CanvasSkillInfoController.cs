@@ -35,6 +35,7 @@ public sealed class CanvasSkillInfoController : MasterCanvasController
     private SkillRecord? _card;
     private UnitRecord? _unit;
     private Action? _action;
+    private bool _isCloseRequested;
 
     private Text _nameText = null!;
     private Image _categoryIcon = null!;
@@ -173,6 +174,18 @@ public sealed class CanvasSkillInfoController : MasterCanvasController
         }
     }
 
+    /// <summary>
+    /// Closes now, or as soon as the opening has played: a card's information held open by a long press
+    /// closes on release even when the release comes while it is still opening.
+    /// </summary>
+    public void RequestClose()
+    {
+        if (!Close())
+        {
+            _isCloseRequested = true;
+        }
+    }
+
     public override void UpdateInfo()
     {
         if (Node.IsDestroyed || _card == null)
@@ -308,6 +321,13 @@ public sealed class CanvasSkillInfoController : MasterCanvasController
 
     protected override void Update(float deltaTime)
     {
+        if (_isCloseRequested && !IsOpening && !IsClosing)
+        {
+            _isCloseRequested = false;
+            Close();
+            return;
+        }
+
         if (!ScreenKeys.IsTop(this))
         {
             return;

@@ -38,6 +38,7 @@ public sealed class CanvasSkillListController : MasterCanvasController
     private Action? _action;
     private int _tab;
     private int _selected;
+    private bool _isRefreshingDirector;
 
     private Text _captionText = null!;
     private Text _hintText = null!;
@@ -249,7 +250,11 @@ public sealed class CanvasSkillListController : MasterCanvasController
             ? ScreenText.Info("TakeOutNum", "", Number(_unit.GetInheritanceNum2()))
             : ScreenText.Info(captionId);
 
-        _tabs.SetActive(_mode == SkillInfoMode.Battle);
+        // Without the pile tabs the cards take their room.
+        bool hasTabs = _mode == SkillInfoMode.Battle;
+        _tabs.SetActive(hasTabs);
+        _scroll.Node.Rect.AnchoredPosition = new Vector2(0, hasTabs ? 290 : 180);
+        _scroll.Node.Rect.SizeDelta = new Vector2(960, hasTabs ? 1120 : 1230);
         if (_mode == SkillInfoMode.Battle)
         {
             for (int i = 0; i < 3; i++)
@@ -284,8 +289,6 @@ public sealed class CanvasSkillListController : MasterCanvasController
             }
         }
     }
-
-    private bool _isRefreshingDirector;
 
     protected override void Update(float deltaTime)
     {

@@ -158,6 +158,20 @@ public class SkillInfoTests
         Assert.Null(game.Layers.Top);
     }
 
+    [Fact]
+    public void Information_held_open_by_a_long_press_closes_on_a_release_that_comes_while_it_opens()
+    {
+        using var game = ScreenFixture.Boot(new[] { "Cleave" });
+        var info = CanvasSkillInfoController.Open(SkillInfoMode.Check, game.Card("Cleave"), game.Hero, null)!;
+        Assert.True(info.IsOpening);
+
+        info.RequestClose();
+        game.Runner.RunSeconds(0.6f);
+
+        Assert.Null(game.Layers.Top);
+        Assert.True(info.Node.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("FrostFlask", "Cost  FP 3", "Chilled")]
     [InlineData("Temper", "Cost  SP 1", "Might|Charge")]
