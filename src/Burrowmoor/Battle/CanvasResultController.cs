@@ -475,10 +475,10 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
 
     private IEnumerator<Wait> WriteMassages()
     {
+        _massageText.Value = "";
+        yield return Wait.Seconds(_massageWait);
         for (_massageNo = 0; _massageNo < _massages.Count; _massageNo++)
         {
-            _massageText.Value = "";
-            yield return Wait.Seconds(_massageWait);
             var massage = _massages[_massageNo].GetMassage();
             for (int i = 0; i < massage.Length; i++)
             {
