@@ -29,6 +29,8 @@ public sealed class CanvasSkillListController : MasterCanvasController
     private const float CELL_SPACING = 20;
     private const float FACE_WIDTH = 262;
 
+    private static readonly Color ActiveTabColor = Color.FromBytes(0x5A, 0x46, 0x2C);
+
     private static readonly string[] TabIds = { "NouseSkillList", "UsedSkillList", "ConSkillList" };
 
     private readonly List<SkillRecord> _shownCards = new();
@@ -45,6 +47,7 @@ public sealed class CanvasSkillListController : MasterCanvasController
     private Node _tabs = null!;
     private readonly Button[] _tabButtons = new Button[3];
     private readonly Text[] _tabLabels = new Text[3];
+    private readonly Image[] _tabFaces = new Image[3];
     private ScrollList _scroll = null!;
     private Node _content = null!;
     private Text _emptyText = null!;
@@ -261,7 +264,12 @@ public sealed class CanvasSkillListController : MasterCanvasController
             {
                 int count = GetCards(_unit, SkillInfoMode.Battle, i).Count;
                 _tabLabels[i].Value = ScreenText.Caption(TabIds[i], TabIds[i]) + " " + Number(count);
-                _tabButtons[i].Interactable = i != _tab;
+
+                // The pile shown stands out in gold.
+                bool isShown = i == _tab;
+                _tabLabels[i].Color = isShown ? UiKit.Gold : UiKit.Ink;
+                _tabButtons[i].Node.GetComponent<Image>()!.Color = isShown ? UiKit.Gold : UiKit.PanelEdge;
+                _tabFaces[i].Color = isShown ? ActiveTabColor : UiKit.ButtonColor;
             }
         }
 
@@ -440,6 +448,7 @@ public sealed class CanvasSkillListController : MasterCanvasController
             var button = UiKit.AddButton(_tabs, "Tab" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 320, 0), new Vector2(306, 96), () => ButtonTab(tab), 38);
             _tabButtons[i] = button;
             _tabLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
+            _tabFaces[i] = button.Node.Find("Face")!.GetComponent<Image>()!;
             _tabLabels[i].BestFit = true;
             _tabLabels[i].MinFontSize = 26;
         }
