@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>Loads a registered scene by name instead of the boot scene (checks and tools).</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Debug builds: opens one screen over a test team ("SkillList:Battle", "Result:Gameover", "Ending" ...).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
@@ -46,6 +49,8 @@ public sealed record AppOptions
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
+          --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
+                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -80,6 +85,7 @@ public sealed record AppOptions
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
+                case "--screen":
                 case "--contact-sheets":
                 case "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -106,6 +112,7 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
+                            "--screen" => options with { Screen = value },
                             _ => options with { Scene = value },
                         };
                     }

@@ -87,8 +87,22 @@ public sealed partial class GameManager
         StartCoroutine(ClearMusic(isEnding, result));
     }
 
-    private static IResultScreen? OpenResult(FilterCode filter) =>
-        LayerManager.Instance?.CreateCanvas(UICode.Result, false, filter)?.GetComponentInChildren<IResultScreen>();
+    private static IResultScreen? OpenResult(FilterCode filter)
+    {
+        var layers = LayerManager.Instance;
+        if (layers == null)
+        {
+            return null;
+        }
+
+        // A scene that did not list the result screen still ends its run on the game's own one.
+        if (!layers.HasTemplate(UICode.Result) && ScreenTemplates.Find(UICode.Result) is { } template)
+        {
+            layers.AddTemplate(UICode.Result, template);
+        }
+
+        return layers.CreateCanvas(UICode.Result, false, filter)?.GetComponentInChildren<IResultScreen>();
+    }
 
     // The selected hero's fall ends the battle; a hero who is not fighting cannot fall.
     private void OnHeroFallen(HeroRecord hero)

@@ -15,8 +15,11 @@ public static class GameScenes
         GameManager.BindHost(host);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
+        ScreenTemplates.RegisterAll();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
+        host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
 #endif
     }
 }
