@@ -340,4 +340,17 @@ public sealed class ItemRecord
             _equipSkills.Add(new SkillRecord(skill.ID));
         }
     }
+
+    /// <summary>Mends a loaded item: a stack of at least one, no negative level, a grade the game knows.</summary>
+    internal void Repair(SaveRepair repair, string path)
+    {
+        _stack = repair.AtLeast(path + "._stack", _stack, 1);
+        _level = repair.AtLeast(path + "._level", _level, 0);
+        _gradeType = repair.Clamp(path + "._gradeType", _gradeType);
+        (_equipSkills ??= new()).RemoveAll(card => card == null);
+        foreach (var card in _equipSkills)
+        {
+            card.Repair(repair, path + "._equipSkills");
+        }
+    }
 }

@@ -494,4 +494,7 @@ public sealed class SkillRecord
 
     private static string Info(string id, params string[] replace) =>
         GameManager.Instance?.Database.LocalizeData.GetLocalizeInfo(id, replace) ?? "";
+
+    /// <summary>Mends a loaded card: its level is at least 1.</summary>
+    internal void Repair(SaveRepair repair, string path) => _level = repair.AtLeast(path + "._level", _level, 1);
 }
