@@ -106,7 +106,7 @@ public class PreferencesKillTests : IDisposable
     }
 
     /// <summary>The dotnet host that runs this test, so the probe uses the same runtime.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         var host = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
