@@ -210,7 +210,7 @@ public sealed partial class GameManager
         {
             if (plainText.Length > 0)
             {
-                Log.Error($"The saved game is damaged ({reason}).");
+                Log.Warning($"The saved game is damaged ({reason}).");
                 SaveBackupKey = KeepBackup(plainText, BACKUP_KEY_SUFFIX) ?? SaveBackupKey;
             }
 
