@@ -79,10 +79,10 @@ public class SaveKillTests : IDisposable
         {
             if (savesBeforeKill != -1)
             {
-                last = CheckLoaded(await ReadLine(process, moment), lastReported, moment);
+                last = CheckLoaded(await PreferencesKillTests.ReadLine(process, moment), lastReported, moment);
                 for (int i = 0; i < savesBeforeKill; i++)
                 {
-                    last = NextSave(await ReadLine(process, moment), last, moment);
+                    last = NextSave(await PreferencesKillTests.ReadLine(process, moment), last, moment);
                 }
             }
         }
@@ -142,27 +142,6 @@ public class SaveKillTests : IDisposable
         Assert.True(int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int money), $"The probe printed \"{line}\" ({moment}).");
         Assert.True(money == previous + 1, $"The probe saved {money} after {previous} ({moment}).");
         return money;
-    }
-
-    private static async Task<string> ReadLine(Process process, string moment)
-    {
-        string? line;
-        try
-        {
-            line = await process.StandardOutput.ReadLineAsync().WaitAsync(LineTimeout);
-        }
-        catch (TimeoutException)
-        {
-            throw new Xunit.Sdk.XunitException($"The probe printed nothing for {LineTimeout.TotalSeconds} s ({moment}).");
-        }
-
-        if (line is null)
-        {
-            var error = await process.StandardError.ReadToEndAsync().WaitAsync(LineTimeout);
-            throw new Xunit.Sdk.XunitException($"The probe ended early ({moment}): {error}");
-        }
-
-        return line;
     }
 
     private static void AssertIntact(string path)
