@@ -162,6 +162,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The save buttons' save: saves now and shows the alert "Saved" only when the game reached the
+    /// disk, "NotSaved" otherwise; the result (as <see cref="SaveData"/>'s) chooses the save effect.
+    /// </summary>
+    public int SaveAndTell()
+    {
+        int result = SaveData();
+        InfoManager.Instance?.SetAlert(Database.LocalizeData.Find(SaveAlertID) != null ? Database.LocalizeData.GetLocalizeInfo(SaveAlertID) ?? SaveAlertID : SaveAlertID);
+        return result;
+    }
+
+    /// <summary>
     /// Loads the saved game (encrypted copy first, then the plain copy, then the newest intact
     /// generation) or starts a new one, mends it, and sets <see cref="LockboxStatus"/>.
     /// </summary>

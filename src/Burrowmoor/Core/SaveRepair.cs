@@ -58,16 +58,13 @@ public sealed class SaveRepair
     public T Clamp<T>(string field, T value)
         where T : struct, Enum
     {
-        var values = Enum.GetValues<T>();
         long number = Convert.ToInt64(value, CultureInfo.InvariantCulture);
-        long min = values.Min(v => Convert.ToInt64(v, CultureInfo.InvariantCulture));
-        long max = values.Max(v => Convert.ToInt64(v, CultureInfo.InvariantCulture));
-        if (number >= min && number <= max)
+        if (number >= EnumRange<T>.Min && number <= EnumRange<T>.Max)
         {
             return value;
         }
 
-        var clamped = (T)Enum.ToObject(typeof(T), Math.Clamp(number, min, max));
+        var clamped = (T)Enum.ToObject(typeof(T), Math.Clamp(number, EnumRange<T>.Min, EnumRange<T>.Max));
         Note(string.Create(CultureInfo.InvariantCulture, $"{field} {number} is out of range, set to {clamped}."));
         return clamped;
     }
@@ -90,5 +87,14 @@ public sealed class SaveRepair
         }
 
         return next;
+    }
+
+    // Read once per enumeration: a late game mends hundreds of items.
+    private static class EnumRange<T>
+        where T : struct, Enum
+    {
+        public static readonly long Min = Enum.GetValues<T>().Min(v => Convert.ToInt64(v, CultureInfo.InvariantCulture));
+
+        public static readonly long Max = Enum.GetValues<T>().Max(v => Convert.ToInt64(v, CultureInfo.InvariantCulture));
     }
 }
