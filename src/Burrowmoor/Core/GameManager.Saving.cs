@@ -219,31 +219,7 @@ public sealed partial class GameManager
         }
         else if (record == null)
         {
-            if (plainText.Length > 0)
-            {
-                Log.Warning($"The saved game is damaged ({reason}).");
-                SaveBackupKey = KeepBackup(plainText, BACKUP_KEY_SUFFIX) ?? SaveBackupKey;
-            }
-
-            if (plainText.Length > 0 || isLockboxDamaged)
-            {
-                record = LoadNewestGeneration();
-            }
-
-            record ??= NewGame();
-            if (_isSaveHeld)
-            {
-                // Told below: the damaged copy stays where it is.
-            }
-            else if (RestoredGenerationTime is { } savedAt)
-            {
-                string time = savedAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-                notices.Add(Told("SaveNoticeRestored", "The saved game could not be read, so the game saved at {0} was restored. The damaged save was kept as \"{1}\".", time, SaveBackupKey ?? "-"));
-            }
-            else if (SaveBackupKey != null)
-            {
-                notices.Add(Told("SaveNoticeNewGame", "The saved game could not be read, so a new game starts. The damaged save was kept as \"{0}\".", SaveBackupKey));
-            }
+            record = Recover(plainText, reason, isLockboxDamaged, notices);
         }
 
         if (_isSaveHeld)
@@ -255,6 +231,29 @@ public sealed partial class GameManager
         record.IsLoaded = true;
         _playRecord = record;
         SaveRecoveryNotice = notices.Count > 0 ? string.Join("\n", notices) : null;
+    }
+
+    // Neither copy could be read: keep the plain text, then fall back on the newest intact generation or a new game.
+    private PlayRecord Recover(string plainText, string reason, bool isLockboxDamaged, List<string> notices)
+    {
+        if (plainText.Length > 0)
+        {
+            Log.Warning($"The saved game is damaged ({reason}).");
+            SaveBackupKey = KeepBackup(plainText, BACKUP_KEY_SUFFIX) ?? SaveBackupKey;
+        }
+
+        var record = plainText.Length > 0 || isLockboxDamaged ? LoadNewestGeneration() : null;
+        if (!_isSaveHeld && RestoredGenerationTime is { } savedAt)
+        {
+            string time = savedAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            notices.Add(Told("SaveNoticeRestored", "The saved game could not be read, so the game saved at {0} was restored. The damaged save was kept as \"{1}\".", time, SaveBackupKey ?? "-"));
+        }
+        else if (!_isSaveHeld && SaveBackupKey != null)
+        {
+            notices.Add(Told("SaveNoticeNewGame", "The saved game could not be read, so a new game starts. The damaged save was kept as \"{0}\".", SaveBackupKey));
+        }
+
+        return record ?? NewGame();
     }
 
     /// <summary>True when the stored data version already equalled <paramref name="version"/>; otherwise it is stored.</summary>
