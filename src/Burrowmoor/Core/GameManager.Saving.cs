@@ -21,6 +21,7 @@ public sealed partial class GameManager
     public const string LOCKBOX_BACKUP_KEY_SUFFIX = "_backup_lockbox_";
     public const string BACKUP_INDEX_KEY_SUFFIX = "_backups";
     public const string GENERATION_KEY_SUFFIX = "_generation_";
+    public const string GENERATION_CHECK_SUFFIX = "_check";
 
     /// <summary>The text the save buttons show when the save did not reach the disk.</summary>
     public const string NOT_SAVED_TEXT_ID = "NotSaved";
@@ -91,8 +92,11 @@ public sealed partial class GameManager
         return node.GetComponent<GameManager>()!;
     }
 
-    /// <summary>The key generation <paramref name="slot"/> is stored under.</summary>
+    /// <summary>The key generation <paramref name="slot"/>'s JSON is stored under.</summary>
     public string GenerationKey(int slot) => SaveKey + GENERATION_KEY_SUFFIX + slot.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The key of the check (sequence, save time, checksum) beside generation <paramref name="slot"/>.</summary>
+    public string GenerationCheckKey(int slot) => GenerationKey(slot) + GENERATION_CHECK_SUFFIX;
 
     /// <summary>The title has shown the notice.</summary>
     public void ClearSaveRecoveryNotice() => SaveRecoveryNotice = null;
@@ -126,7 +130,7 @@ public sealed partial class GameManager
         }
 
         string json = RecordJson.Serialize(record);
-        var entries = new List<KeyValuePair<string, string?>>(3) { new(SaveKey, json) };
+        var entries = new List<KeyValuePair<string, string?>>(4) { new(SaveKey, json) };
         bool isSealed = false;
         if (IsLockboxOn)
         {
@@ -147,7 +151,9 @@ public sealed partial class GameManager
         try
         {
             long sequence = NextGenerationSequence();
-            entries.Add(new(GenerationKey(SaveGeneration.Slot(sequence)), new SaveGeneration(sequence, SystemClock.Now, json).Format()));
+            int slot = SaveGeneration.Slot(sequence);
+            entries.Add(new(GenerationKey(slot), json));
+            entries.Add(new(GenerationCheckKey(slot), new SaveGeneration(sequence, SystemClock.Now, json).Check()));
             Preferences.SetStrings(entries);
             _nextGeneration = sequence + 1;
         }
@@ -286,6 +292,7 @@ public sealed partial class GameManager
         for (int slot = 0; slot < SaveGeneration.COUNT; slot++)
         {
             entries.Add(new(GenerationKey(slot), null));
+            entries.Add(new(GenerationCheckKey(slot), null));
         }
 
         try
@@ -383,12 +390,17 @@ public sealed partial class GameManager
         {
             try
             {
-                string text = Preferences.GetString(GenerationKey(slot), "");
-                if (text.Length > 0 && SaveGeneration.Parse(text) is { } generation)
+                string check = Preferences.GetString(GenerationCheckKey(slot), "");
+                if (check.Length == 0)
+                {
+                    continue;
+                }
+
+                if (SaveGeneration.Parse(check, Preferences.GetString(GenerationKey(slot), "")) is { } generation)
                 {
                     generations.Add(generation);
                 }
-                else if (text.Length > 0)
+                else
                 {
                     Log.Warning($"The saved generation \"{GenerationKey(slot)}\" is damaged and is passed over.");
                 }
@@ -414,7 +426,8 @@ public sealed partial class GameManager
         return null;
     }
 
-    // The generations of this key carry on from the newest one in the store, so it is never the one overwritten.
+    // The generations carry on from the newest intact one in the store, so that one is never overwritten;
+    // a damaged one is the first to go. Read once a run, at the first save.
     private long NextGenerationSequence()
     {
         if (_nextGeneration >= 0)
@@ -425,7 +438,8 @@ public sealed partial class GameManager
         long next = 0;
         for (int slot = 0; slot < SaveGeneration.COUNT; slot++)
         {
-            if (SaveGeneration.Parse(Preferences.GetString(GenerationKey(slot), "")) is { } generation)
+            string check = Preferences.GetString(GenerationCheckKey(slot), "");
+            if (check.Length > 0 && SaveGeneration.Parse(check, Preferences.GetString(GenerationKey(slot), "")) is { } generation)
             {
                 next = Math.Max(next, generation.Sequence + 1);
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -6,8 +7,9 @@ namespace Burrowmoor.Core;
 
 /// <summary>
 /// One of the last saved games kept beside the current pair, to fall back on when both current
-/// copies are unreadable. Stored as three header lines (sequence, save time, SHA-256 of the text)
-/// followed by the play record's JSON, so a damaged generation is recognised and passed over.
+/// copies are unreadable. Stored as two texts written with the save: the play record's JSON, and a
+/// check of three lines (sequence, save time, SHA-256 of the JSON's UTF-8 bytes), so a damaged
+/// generation is recognised and passed over.
 /// </summary>
 public sealed record SaveGeneration(long Sequence, DateTime SavedAt, string Json)
 {
@@ -18,31 +20,35 @@ public sealed record SaveGeneration(long Sequence, DateTime SavedAt, string Json
 
     public static int Slot(long sequence) => (int)(sequence % COUNT);
 
-    public string Format()
+    /// <summary>The check stored beside the JSON (kept apart so a save never copies its megabytes of text again).</summary>
+    public string Check() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{Sequence}\n{SavedAt.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)}\n{Checksum(Json)}");
+
+    /// <summary>The generation, or null when its check is damaged or does not match the JSON.</summary>
+    public static SaveGeneration? Parse(string check, string json)
     {
-        var builder = new StringBuilder(Json.Length + 100);
-        builder.Append(Sequence.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        builder.Append(SavedAt.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)).Append('\n');
-        builder.Append(Checksum(Json)).Append('\n');
-        return builder.Append(Json).ToString();
+        var lines = check.Split('\n');
+        return lines.Length == 3
+            && long.TryParse(lines[0], NumberStyles.None, CultureInfo.InvariantCulture, out long sequence)
+            && DateTime.TryParseExact(lines[1], TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var savedAt)
+            && lines[2] == Checksum(json)
+            ? new SaveGeneration(sequence, savedAt, json)
+            : null;
     }
 
-    /// <summary>The generation in a stored text, or null when the text is damaged or its checksum fails.</summary>
-    public static SaveGeneration? Parse(string text)
+    // A late game's text runs to megabytes: its bytes go through a pooled buffer, not a new array each save.
+    private static string Checksum(string json)
     {
-        int first = text.IndexOf('\n', StringComparison.Ordinal);
-        int second = first < 0 ? -1 : text.IndexOf('\n', first + 1);
-        int third = second < 0 ? -1 : text.IndexOf('\n', second + 1);
-        if (third < 0
-            || !long.TryParse(text.AsSpan(0, first), NumberStyles.None, CultureInfo.InvariantCulture, out long sequence)
-            || !DateTime.TryParseExact(text.AsSpan(first + 1, second - first - 1), TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var savedAt))
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
+        try
         {
-            return null;
+            int length = Encoding.UTF8.GetBytes(json, bytes);
+            return Convert.ToHexStringLower(SHA256.HashData(bytes.AsSpan(0, length)));
         }
-
-        string json = text[(third + 1)..];
-        return text.AsSpan(second + 1, third - second - 1).SequenceEqual(Checksum(json)) ? new SaveGeneration(sequence, savedAt, json) : null;
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
-
-    private static string Checksum(string json) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
 }

@@ -252,7 +252,7 @@ public sealed class BagRecord
         bag.RemoveAll(item => item == null);
         foreach (var item in bag)
         {
-            item.Repair(repair, "bag item " + item.ID);
+            item.Repair(repair);
         }
 
         _bagNumber = repair.Counter("BagRecord._bagNumber", Math.Max(0, _bagNumber), bag.Select(item => item.Number));

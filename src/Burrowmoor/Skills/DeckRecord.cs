@@ -428,7 +428,7 @@ public sealed class DeckRecord
             list.RemoveAll(card => card == null);
             foreach (var card in list)
             {
-                card.Repair(repair, path + ".card " + (card.ID ?? ""));
+                card.Repair(repair, path);
             }
         }
 

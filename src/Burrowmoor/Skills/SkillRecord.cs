@@ -495,6 +495,13 @@ public sealed class SkillRecord
     private static string Info(string id, params string[] replace) =>
         GameManager.Instance?.Database.LocalizeData.GetLocalizeInfo(id, replace) ?? "";
 
-    /// <summary>Mends a loaded card: its level is at least 1.</summary>
-    internal void Repair(SaveRepair repair, string path) => _level = repair.AtLeast(path + "._level", _level, 1);
+    /// <summary>Mends a loaded card: its level is at least 1. The owner names where it lies, for the log.</summary>
+    internal void Repair(SaveRepair repair, string owner)
+    {
+        // Thousands of cards load at once: the log line is only built for one that needs it.
+        if (_level < 1)
+        {
+            _level = repair.AtLeast(owner + ".card " + ID + "._level", _level, 1);
+        }
+    }
 }

@@ -133,7 +133,7 @@ public class DamagedSaveTests
         }
 
         // Saves 3, 4 and 5 are kept; the newest is damaged along with both current copies.
-        var generations = Enumerable.Range(0, SaveGeneration.COUNT).Select(slot => SaveGeneration.Parse(game.Preferences.GetString(game.Game.GenerationKey(slot)))!).ToList();
+        var generations = Enumerable.Range(0, SaveGeneration.COUNT).Select(slot => Generation(game, slot)!).ToList();
         Assert.Equal(new long[] { 2, 3, 4 }, generations.Select(g => g.Sequence).Order());
         Assert.False(game.Preferences.HasKey(game.Game.GenerationKey(SaveGeneration.COUNT)));
         string newest = game.Game.GenerationKey(SaveGeneration.Slot(4));
@@ -150,7 +150,7 @@ public class DamagedSaveTests
 
         // The next save replaces the damaged generation, never an intact one.
         game.Game.SaveData();
-        var after = Enumerable.Range(0, SaveGeneration.COUNT).Select(slot => SaveGeneration.Parse(game.Preferences.GetString(game.Game.GenerationKey(slot)))!).ToList();
+        var after = Enumerable.Range(0, SaveGeneration.COUNT).Select(slot => Generation(game, slot)!).ToList();
         Assert.Equal(new long[] { 2, 3, 4 }, after.Select(g => g.Sequence).Order());
         Assert.Contains("\"_money\":104", after.Single(g => g.Sequence == 4).Json);
     }
@@ -416,6 +416,9 @@ public class DamagedSaveTests
                 throw new ArgumentException(damage);
         }
     }
+
+    private static SaveGeneration? Generation(TeamFixture game, int slot) =>
+        SaveGeneration.Parse(game.Preferences.GetString(game.Game.GenerationCheckKey(slot)), game.Preferences.GetString(game.Game.GenerationKey(slot)));
 
     private static bool Logged(LogCapture log, string part) => log.Messages.Any(m => m.Text.Contains(part, StringComparison.Ordinal));
 
