@@ -206,7 +206,7 @@ public sealed partial class GameManager
         }
         else
         {
-            record = LoadEncryptedCopy(out isLockboxDamaged);
+            record = LoadEncryptedCopy(isPlainReadable ? plainText : "", out isLockboxDamaged);
         }
 
         if (record == null && !isPlainReadable)
@@ -336,7 +336,7 @@ public sealed partial class GameManager
         }
     }
 
-    private PlayRecord? LoadEncryptedCopy(out bool isDamaged)
+    private PlayRecord? LoadEncryptedCopy(string plainText, out bool isDamaged)
     {
         isDamaged = false;
         var package = new SavePackage(Preferences);
@@ -358,7 +358,17 @@ public sealed partial class GameManager
         try
         {
             stored = Preferences.GetString(LockboxKey, "");
-            if (TryReadRecord(SavePackage.Open(SaveKey, stored, BuildSettings.SavePassword), out var record, out reason))
+            string text = SavePackage.Open(SaveKey, stored, BuildSettings.SavePassword);
+            if (text != plainText && plainText.Length > 0 && IsPlainCopyNewer(plainText) && TryReadRecord(plainText, out var newer, out _))
+            {
+                // An earlier version wrote the plain copy first and could stop before the encrypted one.
+                Log.Warning("The encrypted copy is older than the plain copy; the plain copy is used.");
+                Log.Info("Normal Loaded.");
+                LockboxStatus = -2;
+                return newer;
+            }
+
+            if (TryReadRecord(text, out var record, out reason))
             {
                 Log.Info("Lockbox Loaded.");
                 LockboxStatus = 1;
@@ -384,6 +394,34 @@ public sealed partial class GameManager
     }
 
     private PlayRecord? LoadNewestGeneration()
+    {
+        foreach (var generation in IntactGenerations())
+        {
+            if (TryReadRecord(generation.Json, out var record, out string reason))
+            {
+                Log.Warning($"Generation Loaded: the game saved at {generation.SavedAt.ToString("s", CultureInfo.InvariantCulture)} was restored.");
+                RestoredGenerationTime = generation.SavedAt;
+                return record;
+            }
+
+            Log.Warning($"The generation saved at {generation.SavedAt.ToString("s", CultureInfo.InvariantCulture)} could not be read ({reason}).");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// When the two copies differ, the plain one is newer if it is the last game saved (the newest
+    /// generation), or if there are no generations: earlier versions wrote it first and kept none.
+    /// </summary>
+    private bool IsPlainCopyNewer(string plainText)
+    {
+        var newest = IntactGenerations().FirstOrDefault();
+        return newest == null || newest.Json == plainText;
+    }
+
+    /// <summary>The generations whose check holds, newest first.</summary>
+    private List<SaveGeneration> IntactGenerations()
     {
         var generations = new List<SaveGeneration>();
         for (int slot = 0; slot < SaveGeneration.COUNT; slot++)
@@ -411,19 +449,8 @@ public sealed partial class GameManager
             }
         }
 
-        foreach (var generation in generations.OrderByDescending(g => g.Sequence))
-        {
-            if (TryReadRecord(generation.Json, out var record, out string reason))
-            {
-                Log.Warning($"Generation Loaded: the game saved at {generation.SavedAt.ToString("s", CultureInfo.InvariantCulture)} was restored.");
-                RestoredGenerationTime = generation.SavedAt;
-                return record;
-            }
-
-            Log.Warning($"The generation saved at {generation.SavedAt.ToString("s", CultureInfo.InvariantCulture)} could not be read ({reason}).");
-        }
-
-        return null;
+        generations.Sort((a, b) => b.Sequence.CompareTo(a.Sequence));
+        return generations;
     }
 
     // The generations carry on from the newest intact one in the store, so that one is never overwritten;
@@ -435,17 +462,8 @@ public sealed partial class GameManager
             return _nextGeneration;
         }
 
-        long next = 0;
-        for (int slot = 0; slot < SaveGeneration.COUNT; slot++)
-        {
-            string check = Preferences.GetString(GenerationCheckKey(slot), "");
-            if (check.Length > 0 && SaveGeneration.Parse(check, Preferences.GetString(GenerationKey(slot), "")) is { } generation)
-            {
-                next = Math.Max(next, generation.Sequence + 1);
-            }
-        }
-
-        return next;
+        var newest = IntactGenerations().FirstOrDefault();
+        return newest == null ? 0 : newest.Sequence + 1;
     }
 
     private static PlayRecord NewGame()

@@ -119,6 +119,47 @@ public class DamagedSaveTests
         Assert.Null(game.Game.SaveRecoveryNotice);
     }
 
+    [Theory]
+    [InlineData("an earlier version stopped between the writes", SavedMoney + 50, -2)]
+    [InlineData("the last save was made with encrypted copies off", SavedMoney + 50, -2)]
+    [InlineData("the plain copy was edited by hand", SavedMoney, 1)]
+    public void When_the_two_copies_differ_the_game_saved_last_is_loaded(string how, int money, int status)
+    {
+        using var game = TeamFixture.Boot();
+        var team = game.NewGame().TeamRecord;
+        team.AddMoney(SavedMoney - TeamRecord.START_MONEY);
+        game.Game.SaveData();
+        team.AddMoney(50);
+        string newer = RecordJson.Serialize(GameManager.PlayRecord!);
+        switch (how)
+        {
+            case "an earlier version stopped between the writes":
+                // Earlier versions kept no generations and wrote the plain copy first.
+                for (int slot = 0; slot < SaveGeneration.COUNT; slot++)
+                {
+                    game.Preferences.DeleteKey(game.Game.GenerationKey(slot));
+                    game.Preferences.DeleteKey(game.Game.GenerationCheckKey(slot));
+                }
+
+                game.Preferences.SetString(Key, newer);
+                break;
+            case "the last save was made with encrypted copies off":
+                // What such a save writes: the plain copy and the next generation, the encrypted copy untouched.
+                game.Preferences.SetString(Key, newer);
+                game.Preferences.SetString(game.Game.GenerationKey(1), newer);
+                game.Preferences.SetString(game.Game.GenerationCheckKey(1), new SaveGeneration(1, new DateTime(2026, 3, 1, 9, 5, 0), newer).Check());
+                break;
+            default:
+                game.Preferences.SetString(Key, newer);
+                break;
+        }
+
+        game.Game.LoadData();
+
+        Assert.Equal((money, status), (GameManager.TeamRecord!.GetMoney(), game.Game.LockboxStatus));
+        Assert.Null(game.Game.SaveRecoveryNotice);
+    }
+
     [Fact]
     public void The_newest_intact_generation_is_restored_and_only_three_are_kept()
     {
