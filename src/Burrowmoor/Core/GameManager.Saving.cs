@@ -174,7 +174,8 @@ public sealed partial class GameManager
     public int SaveAndTell()
     {
         int result = SaveData();
-        InfoManager.Instance?.SetAlert(Database.LocalizeData.Find(SaveAlertID) != null ? Database.LocalizeData.GetLocalizeInfo(SaveAlertID) ?? SaveAlertID : SaveAlertID);
+        var texts = Database.LocalizeData;
+        InfoManager.Instance?.SetAlert(texts.Find(SaveAlertID) != null ? texts.GetLocalizeInfo(SaveAlertID) ?? SaveAlertID : SaveAlertID);
         return result;
     }
 
