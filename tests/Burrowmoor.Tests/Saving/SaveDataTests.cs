@@ -192,8 +192,9 @@ public class SaveDataTests
         game.Game.LoadData();
 
         Assert.True(game.Game.IsSaveHeld);
-        Assert.NotNull(game.Game.SaveRecoveryNotice);
+        Assert.Contains("will not be saved", game.Game.SaveRecoveryNotice);
         Assert.Equal(0, game.Game.SaveData());
+        Assert.Equal(GameManager.NOT_SAVED_TEXT_ID, game.Game.SaveAlertID);
         Assert.Equal("{\"_apologyNo\": \"one\"}", preferences.GetString(Key));
         Assert.False(preferences.HasKey(LockboxKey));
 
