@@ -146,13 +146,14 @@ public static class Program
         var path = Path.Combine(dataFolder, UserDataFolder.PREFERENCES_FILE_NAME);
         try
         {
-            return new SqlitePreferences(path);
+            // A damaged file is moved aside and a fresh one started; the title names where it went.
+            return SqlitePreferences.OpenOrSetAside(path, DateTime.Now);
         }
         catch (PreferencesException exception)
         {
-            // The file is left exactly as it was, so nothing is lost; this run just cannot keep anything.
+            // A locked or forbidden file is left exactly as it was; this run keeps everything in memory and says so.
             Log.Error($"Preferences: {exception.Message} This run keeps its settings and saves in memory only.");
-            return new MemoryPreferences();
+            return new MemoryPreferences(exception.Message);
         }
     }
 

@@ -3,10 +3,16 @@ using Burrowmoor.Engine.Storage;
 using Burrowmoor.PreferencesProbe;
 
 // Writes an ever-growing counter to a preferences file and reports each committed value on stdout,
-// so a test can kill it mid-write and check that what was reported survived whole.
+// so a test can kill it mid-write and check that what was reported survived whole. With --game it
+// runs the game's own saving instead (see GameSaveLoop).
+if (args.Length == 4 && args[0] == "--game")
+{
+    return GameSaveLoop.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Burrowmoor.PreferencesProbe <database path>");
+    Console.Error.WriteLine("usage: Burrowmoor.PreferencesProbe <database path> | --game <database path> <content folder> <saves>");
     return 2;
 }
 

@@ -22,6 +22,7 @@ internal static class ArrayReading
             JsonTokens.ThrowTooDeep(isWriting: false);
         }
 
+        var repairs = RecordReadRepairs.Current;
         try
         {
             while (true)
@@ -32,7 +33,12 @@ internal static class ArrayReading
                     return;
                 }
 
+                int repaired = repairs?.Count ?? 0;
                 items.Add(element.Read(ref reader));
+                if (repairs != null && repairs.Count != repaired)
+                {
+                    repairs.PrependIndex(repaired, items.Count - 1);
+                }
             }
         }
         catch (RecordJsonException exception)

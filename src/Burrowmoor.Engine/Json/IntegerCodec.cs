@@ -69,7 +69,23 @@ internal sealed class IntegerCodec<T> : ValueCodec<T>
             return T.CreateTruncating(wide);
         }
 
+        if (RecordReadRepairs.Current is { } repairs)
+        {
+            return Saturate(ref reader, repairs);
+        }
+
         JsonTokens.ThrowOutOfRange(_expected, ref reader);
         return default;
+    }
+
+    // A lenient read takes a number beyond the field at its nearest end, and a fraction truncated.
+    private static T Saturate(ref Utf8JsonReader reader, RecordReadRepairs repairs)
+    {
+        string raw = JsonTokens.RawText(ref reader);
+        T value = reader.TryGetDouble(out double number) && !double.IsNaN(number)
+            ? T.CreateSaturating(number)
+            : raw.StartsWith('-') ? T.MinValue : T.MaxValue;
+        repairs.Add(string.Create(CultureInfo.InvariantCulture, $"{raw} does not fit {typeof(T).Name}, read as {value}"));
+        return value;
     }
 }

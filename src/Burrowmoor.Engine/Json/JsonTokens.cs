@@ -50,7 +50,7 @@ internal static class JsonTokens
         _ => reader.TokenType.ToString(),
     };
 
-    private static string RawText(ref Utf8JsonReader reader)
+    public static string RawText(ref Utf8JsonReader reader)
     {
         string text = reader.HasValueSequence
             ? Encoding.UTF8.GetString(reader.ValueSequence.ToArray())

@@ -103,6 +103,7 @@ internal sealed class RecordCodec<T> : ValueCodec<T>
         }
 
         var members = _members;
+        var repairs = RecordReadRepairs.Current;
         int expected = 0;
         RecordMember<T>? member = null;
         string? unknownName = null;
@@ -144,7 +145,12 @@ internal sealed class RecordCodec<T> : ValueCodec<T>
                     continue;
                 }
 
+                int repaired = repairs?.Count ?? 0;
                 member.Read(ref reader, ref record);
+                if (repairs != null && repairs.Count != repaired)
+                {
+                    repairs.PrependMember(repaired, member.Name);
+                }
             }
         }
         catch (RecordJsonException exception) when (member != null)

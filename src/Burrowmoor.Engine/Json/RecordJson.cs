@@ -63,6 +63,24 @@ public static class RecordJson
         return Parse(json, codec, static (ref Utf8JsonReader reader, ValueCodec<T> c) => c.Read(ref reader));
     }
 
+    /// <summary>
+    /// Reads leniently: a number beyond its field's range is taken at the nearest end and listed in
+    /// <paramref name="repairs"/> instead of failing the record; text that cannot be read still throws.
+    /// </summary>
+    public static T Deserialize<T>(string json, RecordReadRepairs repairs)
+    {
+        ArgumentNullException.ThrowIfNull(repairs);
+        var previous = RecordReadRepairs.Enter(repairs);
+        try
+        {
+            return Deserialize<T>(json);
+        }
+        finally
+        {
+            RecordReadRepairs.Leave(previous);
+        }
+    }
+
     public static object Deserialize(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(json);

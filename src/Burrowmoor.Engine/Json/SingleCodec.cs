@@ -24,6 +24,14 @@ internal sealed class SingleCodec : ValueCodec<float>
 
         if (!reader.TryGetSingle(out float value) || !float.IsFinite(value))
         {
+            if (RecordReadRepairs.Current is { } repairs)
+            {
+                string raw = JsonTokens.RawText(ref reader);
+                value = raw.StartsWith('-') ? float.MinValue : float.MaxValue;
+                repairs.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{raw} does not fit Single, read as {value}"));
+                return value;
+            }
+
             JsonTokens.ThrowOutOfRange("a number within the range of Single", ref reader);
         }
 

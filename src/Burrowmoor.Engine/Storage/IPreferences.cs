@@ -18,4 +18,25 @@ public interface IPreferences
     void SetFloat(string key, float value);
 
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Writes several texts as one change: after a crash or a failure either all of them hold their
+    /// new values or none does. A null value deletes its key. Stores that can do better than one
+    /// write after another override this.
+    /// </summary>
+    void SetStrings(IReadOnlyList<KeyValuePair<string, string?>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, value) in entries)
+        {
+            if (value == null)
+            {
+                DeleteKey(key);
+            }
+            else
+            {
+                SetString(key, value);
+            }
+        }
+    }
 }

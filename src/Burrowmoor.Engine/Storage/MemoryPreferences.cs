@@ -7,6 +7,14 @@ public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
+    public MemoryPreferences(string? fallbackReason = null)
+    {
+        FallbackReason = fallbackReason;
+    }
+
+    /// <summary>Why this run keeps its preferences in memory instead of on disk; null when that was the plan (tests, tools).</summary>
+    public string? FallbackReason { get; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
@@ -29,4 +37,21 @@ public sealed class MemoryPreferences : IPreferences
     public void SetFloat(string key, float value) => _values[key] = value.ToString("R", CultureInfo.InvariantCulture);
 
     public void DeleteKey(string key) => _values.Remove(key);
+
+    // Nothing here can fail halfway, so writing one after another is already all or nothing.
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string?>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, value) in entries)
+        {
+            if (value == null)
+            {
+                _values.Remove(key);
+            }
+            else
+            {
+                _values[key] = value;
+            }
+        }
+    }
 }

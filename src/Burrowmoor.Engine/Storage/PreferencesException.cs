@@ -6,8 +6,12 @@ namespace Burrowmoor.Engine.Storage;
 /// </summary>
 public sealed class PreferencesException : Exception
 {
-    public PreferencesException(string message, Exception? innerException = null)
+    public PreferencesException(string message, Exception? innerException = null, bool isDamagedFile = false)
         : base(message, innerException)
     {
+        IsDamagedFile = isDamagedFile;
     }
+
+    /// <summary>True when the file is not a readable database (damaged or not one at all), as opposed to locked or forbidden.</summary>
+    public bool IsDamagedFile { get; }
 }

@@ -65,7 +65,28 @@ public sealed class SavePackage
         }
     }
 
+    /// <summary>The preferences key an encrypted copy under <paramref name="key"/> is stored at.</summary>
+    public static string StoredKey(string key) => KEY_PREFIX + key;
+
     public void Save(string key, string text, string password)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string sealedText = Seal(key, text, password);
+        try
+        {
+            _store.SetString(KEY_PREFIX + key, sealedText);
+        }
+        catch (PreferencesException e)
+        {
+            throw Fail(key, "the preferences store could not be written", e);
+        }
+    }
+
+    /// <summary>
+    /// The stored form of <paramref name="text"/> without writing it, so a caller can store it in one
+    /// change with other values (<see cref="IPreferences.SetStrings"/>) under <see cref="StoredKey"/>.
+    /// </summary>
+    public static string Seal(string key, string text, string password)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(text);
@@ -109,11 +130,7 @@ public sealed class SavePackage
                     blob[..SALT_OFFSET]);
             }
 
-            _store.SetString(KEY_PREFIX + key, Convert.ToBase64String(blob));
-        }
-        catch (PreferencesException e)
-        {
-            throw Fail(key, "the preferences store could not be written", e);
+            return Convert.ToBase64String(blob);
         }
         catch (CryptographicException e)
         {
@@ -150,6 +167,17 @@ public sealed class SavePackage
         {
             throw Fail(key, "the preferences store could not be read", e);
         }
+
+        return Open(key, stored, password);
+    }
+
+    /// <summary>The text sealed in a stored form read by the caller (see <see cref="Seal"/>).</summary>
+    /// <exception cref="SavePackageException">Wrong password, damaged or not a save package.</exception>
+    public static string Open(string key, string stored, string password)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(stored);
+        ArgumentNullException.ThrowIfNull(password);
 
         // Base64 never decodes to more than three quarters of its length.
         var sealedBytes = ArrayPool<byte>.Shared.Rent((stored.Length / 4 * 3) + 3);

@@ -6,12 +6,22 @@ namespace Burrowmoor.Engine.Storage;
 
 /// <summary>
 /// The preferences store on disk: one SQLite file holding texts and numbers by key. Every write is
-/// one statement in its own transaction, journalled in WAL mode with full syncs, so a crash or a
-/// killed process leaves either the old value or the new one, never half of a save.
+/// one statement in its own transaction (several texts written together share one), journalled in
+/// WAL mode with full syncs, so a crash or a killed process leaves either the old values or the new
+/// ones, never half of a save.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     public const int DEFAULT_BUSY_TIMEOUT_SECONDS = 5;
+
+    /// <summary>How many damaged files are kept beside the store; older ones are deleted.</summary>
+    public const int KEPT_DAMAGED_FILES = 5;
+
+    public const string DAMAGED_FILE_INFIX = ".damaged-";
+
+    // SQLite's result codes for a file that is not a readable database.
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
 
     /// <summary>Layout version of the file, kept in SQLite's user_version.</summary>
     private const int SCHEMA_VERSION = 1;
@@ -100,6 +110,32 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Where a damaged file found at <see cref="FilePath"/> was moved before this fresh one was started, or null.</summary>
+    public string? SetAsideFile { get; private set; }
+
+    /// <summary>
+    /// Opens the store; a file that is not a readable database is moved aside under a dated name
+    /// (the newest <see cref="KEPT_DAMAGED_FILES"/> are kept) and a fresh one is started, so the run
+    /// still saves to disk. A locked or forbidden file is left alone and the failure thrown.
+    /// </summary>
+    /// <exception cref="PreferencesException">The file could not be opened, nor moved aside and started anew.</exception>
+    public static SqlitePreferences OpenOrSetAside(string databasePath, DateTime now)
+    {
+        try
+        {
+            return new SqlitePreferences(databasePath);
+        }
+        catch (PreferencesException failure) when (failure.IsDamagedFile)
+        {
+            var path = Path.GetFullPath(databasePath);
+            string aside = SetAside(path, now);
+            Log.Warning($"Preferences: the damaged file was moved to {aside}; a fresh one is started.");
+            var fresh = new SqlitePreferences(path) { SetAsideFile = aside };
+            PruneSetAside(path);
+            return fresh;
+        }
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -139,6 +175,58 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // A float widens to a double exactly, so the value reads back bit for bit.
     public void SetFloat(string key, float value) =>
         Write(key, PreferenceKind.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
+
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string?>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            string? key = null;
+            SqliteTransaction? transaction = null;
+            try
+            {
+                transaction = _connection.BeginTransaction(deferred: false);
+                _upsert.Transaction = transaction;
+                _delete.Transaction = transaction;
+                foreach (var entry in entries)
+                {
+                    key = entry.Key ?? throw new ArgumentException("A key is null.", nameof(entries));
+                    if (entry.Value == null)
+                    {
+                        _deleteKey.Value = key;
+                        _delete.ExecuteNonQuery();
+                    }
+                    else
+                    {
+                        BindUpsert(key, PreferenceKind.Text, entry.Value);
+                        _upsert.ExecuteNonQuery();
+                    }
+                }
+
+                transaction.Commit();
+            }
+            catch (SqliteException e)
+            {
+                // Nothing of the batch is kept; the values stay as they were before it.
+                try
+                {
+                    transaction?.Rollback();
+                }
+                catch (SqliteException)
+                {
+                }
+
+                throw Fail("write", key, e);
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                _delete.Transaction = null;
+                transaction?.Dispose();
+            }
+        }
+    }
 
     public void DeleteKey(string key)
     {
@@ -195,7 +283,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         var check = Convert.ToString(Scalar("PRAGMA quick_check;"), CultureInfo.InvariantCulture);
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
         {
-            throw Fail("open", null, new InvalidDataException($"integrity check failed: {check}"));
+            throw Fail("open", null, new DamagedFileException($"integrity check failed: {check}"));
         }
 
         var version = Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
@@ -269,15 +357,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             try
             {
-                _upsertKey.Value = key;
-                _upsertKind.Value = (long)kind;
-                _upsertValue.SqliteType = kind switch
-                {
-                    PreferenceKind.Int => SqliteType.Integer,
-                    PreferenceKind.Float => SqliteType.Real,
-                    _ => SqliteType.Text,
-                };
-                _upsertValue.Value = value;
+                BindUpsert(key, kind, value);
 
                 // Outside a transaction each statement commits on its own: the whole value or nothing.
                 _upsert.ExecuteNonQuery();
@@ -289,11 +369,81 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    private static string SetAside(string path, DateTime now)
+    {
+        string stamp = now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + DAMAGED_FILE_INFIX + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = path + DAMAGED_FILE_INFIX + stamp + "_" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, aside);
+
+            // The journal goes with the file it belongs to; the shared-memory index is rebuilt from it.
+            if (File.Exists(path + "-wal"))
+            {
+                File.Move(path + "-wal", aside + "-wal");
+            }
+
+            File.Delete(path + "-shm");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var message = $"Preferences: the damaged file {path} could not be moved aside: {e.Message}";
+            Log.Error(message);
+            throw new PreferencesException(message, e);
+        }
+    }
+
+    // The dated names sort in the order the files were moved aside.
+    private static void PruneSetAside(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            var pattern = Path.GetFileName(path) + DAMAGED_FILE_INFIX + "*";
+            var old = Directory.GetFiles(folder, pattern)
+                .Where(file => !file.EndsWith("-wal", StringComparison.Ordinal))
+                .OrderByDescending(file => file, StringComparer.Ordinal)
+                .Skip(KEPT_DAMAGED_FILES);
+            foreach (var file in old)
+            {
+                File.Delete(file);
+                File.Delete(file + "-wal");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: old damaged files could not be pruned: {e.Message}");
+        }
+    }
+
+    private void BindUpsert(string key, PreferenceKind kind, object value)
+    {
+        _upsertKey.Value = key;
+        _upsertKind.Value = (long)kind;
+        _upsertValue.SqliteType = kind switch
+        {
+            PreferenceKind.Int => SqliteType.Integer,
+            PreferenceKind.Float => SqliteType.Real,
+            _ => SqliteType.Text,
+        };
+        _upsertValue.Value = value;
+    }
+
     private PreferencesException Fail(string operation, string? key, Exception cause)
     {
         var what = key is null ? "" : $" \"{key}\" in";
         var message = $"Preferences: could not {operation}{what} {FilePath}: {cause.Message}";
         Log.Error(message);
-        return new PreferencesException(message, cause);
+        bool isDamaged = cause is SqliteException { SqliteErrorCode: SQLITE_CORRUPT or SQLITE_NOTADB } or DamagedFileException;
+        return new PreferencesException(message, cause, isDamaged);
     }
+
+    /// <summary>The integrity check found the file damaged.</summary>
+    private sealed class DamagedFileException(string message) : Exception(message);
 }

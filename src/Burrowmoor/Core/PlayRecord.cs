@@ -291,4 +291,55 @@ public sealed class PlayRecord
 
     /// <summary>The player put the review off; the window returns after five more cleared dungeons.</summary>
     public void CancelReview() => Review = START_REVIEW;
+
+    /// <summary>
+    /// Mends a loaded game: every hero's number used once (a later duplicate gets a new one, and the
+    /// items it wears follow), the hero counter ahead of them all, and each value in its range.
+    /// </summary>
+    internal void Repair(SaveRepair repair)
+    {
+        _apologyNo = repair.AtLeast("_apologyNo", _apologyNo, 0);
+        _sort = repair.Clamp("_sort", _sort);
+        ArenaTicket = repair.Clamp(nameof(ArenaTicket), ArenaTicket, 0, MAX_ARENA_TICKET);
+        TicketTime = repair.Clamp(nameof(TicketTime), TicketTime, 0f, Const.TICKET_TIME);
+        BetGold = repair.AtLeast(nameof(BetGold), BetGold, 1);
+        MaxBetGold = repair.AtLeast(nameof(MaxBetGold), MaxBetGold, 1);
+        BetRate = repair.AtLeast(nameof(BetRate), BetRate, 1);
+        SumMoveNum = repair.AtLeast(nameof(SumMoveNum), SumMoveNum, 0);
+        SelectJobCode = repair.Clamp(nameof(SelectJobCode), SelectJobCode);
+        TeamRecord ??= new TeamRecord();
+
+        var heroes = HeroRecords;
+        heroes.RemoveAll(hero => hero == null);
+        _unitNum = repair.Counter("_unitNum", Math.Max(0, _unitNum), heroes.Select(hero => hero.UnitNumber));
+        var seen = new HashSet<int>();
+        foreach (var hero in heroes)
+        {
+            if (seen.Add(hero.UnitNumber))
+            {
+                continue;
+            }
+
+            // The first keeps its number (it is the one the team selects); the items this one wears follow it.
+            string oldID = hero.Renumber(_unitNum++);
+            seen.Add(hero.UnitNumber);
+            repair.Note($"Hero {oldID} shared its number with another hero, renumbered as {hero.UnitID}.");
+            var equipment = hero.EquipmentRecord;
+            for (int slot = 0; slot < equipment.GetMaxSlot(); slot++)
+            {
+                var item = TeamRecord.BagRecord.FindInBag(equipment.GetEquipment(slot));
+                if (item != null && item.GetEquiperID() == oldID)
+                {
+                    item.SetEquiperID(hero.UnitID);
+                }
+            }
+        }
+
+        foreach (var hero in heroes)
+        {
+            hero.Repair(repair, hero.UnitID);
+        }
+
+        TeamRecord.Repair(repair, heroes);
+    }
 }

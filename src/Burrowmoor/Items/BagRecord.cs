@@ -3,6 +3,7 @@ using Burrowmoor.Engine.Json;
 using Burrowmoor.Engine.Logging;
 using Burrowmoor.Quests;
 using Burrowmoor.Skills;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.Items;
 
@@ -240,4 +241,40 @@ public sealed class BagRecord
     }
 
     private List<ItemRecord> Bag => _bag ??= new List<ItemRecord>();
+
+    /// <summary>
+    /// Mends a loaded bag: each item in its ranges, every bag number used once (a later duplicate gets
+    /// a new one and the slot that wore it follows), and the counter ahead of them all.
+    /// </summary>
+    internal void Repair(SaveRepair repair, IReadOnlyList<HeroRecord> heroes)
+    {
+        var bag = Bag;
+        bag.RemoveAll(item => item == null);
+        foreach (var item in bag)
+        {
+            item.Repair(repair);
+        }
+
+        _bagNumber = repair.Counter("BagRecord._bagNumber", Math.Max(0, _bagNumber), bag.Select(item => item.Number));
+        foreach (var group in bag.GroupBy(item => item.Number).Where(group => group.Count() > 1).ToList())
+        {
+            // The worn one keeps its number, so the slot naming it stays right.
+            var keeper = group.FirstOrDefault(item => item.GetEquiperID().Length > 0) ?? group.First();
+            foreach (var item in group.Where(item => item != keeper))
+            {
+                string oldID = item.ID;
+                item.SetNumber(_bagNumber++);
+                repair.Note($"Bag item {oldID} shared its number with {keeper.ID}, renumbered as {item.ID}.");
+                var wearer = heroes.FirstOrDefault(hero => hero.UnitID == item.GetEquiperID());
+                var equipment = wearer?.EquipmentRecord;
+                for (int slot = 0; equipment != null && slot < equipment.GetMaxSlot(); slot++)
+                {
+                    if (equipment.GetEquipment(slot) == oldID)
+                    {
+                        equipment.SetEquipment(slot, item.ID, null);
+                    }
+                }
+            }
+        }
+    }
 }

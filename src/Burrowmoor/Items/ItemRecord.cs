@@ -340,4 +340,23 @@ public sealed class ItemRecord
             _equipSkills.Add(new SkillRecord(skill.ID));
         }
     }
+
+    /// <summary>Mends a loaded item: a stack of at least one, no negative level, a grade the game knows.</summary>
+    internal void Repair(SaveRepair repair)
+    {
+        // Hundreds of items load at once: the name for the log is only built for one that needs it.
+        if (_stack < 1 || _level < 0 || _gradeType < GradeType.Normal || _gradeType > GradeType.Legend)
+        {
+            string path = "bag item " + ID;
+            _stack = repair.AtLeast(path + "._stack", _stack, 1);
+            _level = repair.AtLeast(path + "._level", _level, 0);
+            _gradeType = repair.Clamp(path + "._gradeType", _gradeType);
+        }
+
+        (_equipSkills ??= new()).RemoveAll(card => card == null);
+        foreach (var card in _equipSkills)
+        {
+            card.Repair(repair, "bag item");
+        }
+    }
 }

@@ -418,4 +418,20 @@ public sealed class DeckRecord
             target.Add(card);
         }
     }
+
+    /// <summary>Mends a loaded deck: card levels in range, and the order counter ahead of every card's order.</summary>
+    internal void Repair(SaveRepair repair, string path)
+    {
+        var lists = new[] { (_attackList ??= new()), (_defenseList ??= new()), (_skillList ??= new()) };
+        foreach (var list in lists)
+        {
+            list.RemoveAll(card => card == null);
+            foreach (var card in list)
+            {
+                card.Repair(repair, path);
+            }
+        }
+
+        _orderSkill = repair.Counter(path + "._orderSkill", Math.Max(1, _orderSkill), lists.SelectMany(list => list).Select(card => card.Order));
+    }
 }

@@ -538,4 +538,14 @@ public sealed class SkillRecord
 
     private static string Info(string id, params string[] replace) =>
         GameManager.Instance?.Database.LocalizeData.GetLocalizeInfo(id, replace) ?? "";
+
+    /// <summary>Mends a loaded card: its level is at least 1. The owner names where it lies, for the log.</summary>
+    internal void Repair(SaveRepair repair, string owner)
+    {
+        // Thousands of cards load at once: the log line is only built for one that needs it.
+        if (_level < 1)
+        {
+            _level = repair.AtLeast(owner + ".card " + ID + "._level", _level, 1);
+        }
+    }
 }

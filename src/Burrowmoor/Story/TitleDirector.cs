@@ -79,6 +79,7 @@ public sealed class TitleDirector : MasterDirector
 
         DebugObject?.SetActive(systemData.IsDebug);
         DevelopObject?.SetActive(systemData.IsDebugBuild && Host.Scenes.IsRegistered(DEVELOPMENT_SCENE));
+        SaveNoticePanel.ShowOnTitle(Node, manager);
     }
 
     private static string Localized(string id, int part, string fallback)

@@ -707,4 +707,18 @@ public sealed class TeamRecord
         TradeItems = null;
         IsTradeReset = false;
     }
+
+    /// <summary>Mends a loaded team: amounts never below 0, levels and the scene status in range, and the bag.</summary>
+    internal void Repair(SaveRepair repair, IReadOnlyList<HeroRecord> heroes)
+    {
+        _teamSceneStatus = repair.Clamp("TeamRecord._teamSceneStatus", _teamSceneStatus);
+        _guildLevel = repair.AtLeast("TeamRecord._guildLevel", _guildLevel, 0);
+        _innLevel = repair.AtLeast("TeamRecord._innLevel", _innLevel, 0);
+        _money = repair.AtLeast("TeamRecord._money", _money, 0);
+        _bounty = repair.AtLeast("TeamRecord._bounty", _bounty, 0);
+        _gem = repair.AtLeast("TeamRecord._gem", _gem, 0);
+        _food = repair.AtLeast("TeamRecord._food", _food, 0);
+        _foodBagCount = repair.AtLeast("TeamRecord._foodBagCount", _foodBagCount, 0);
+        (_bagRecord ??= new BagRecord()).Repair(repair, heroes);
+    }
 }

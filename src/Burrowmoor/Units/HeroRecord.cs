@@ -301,4 +301,18 @@ public sealed class HeroRecord : UnitRecord
             DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord(heroSkills[random.Range(0, heroSkills.Count - 1)].ID), 1, false);
         }
     }
+
+    internal override void Repair(SaveRepair repair, string path)
+    {
+        base.Repair(repair, path);
+        _nextExp = repair.AtLeast(path + "._nextExp", _nextExp, 1);
+        _gainExp = repair.AtLeast(path + "._gainExp", _gainExp, 0);
+        _totalExp = repair.AtLeast(path + "._totalExp", _totalExp, 0);
+        _inheritanceNum = repair.AtLeast(path + "._inheritanceNum", _inheritanceNum, 0);
+        (_skillReward ??= new()).RemoveAll(card => card == null);
+        foreach (var card in _skillReward)
+        {
+            card.Repair(repair, path + "._skillReward");
+        }
+    }
 }

@@ -629,4 +629,37 @@ public abstract partial class UnitRecord
 
         return result;
     }
+
+    /// <summary>Mends a loaded unit: level, experience, life, points and specs back in their ranges.</summary>
+    internal virtual void Repair(SaveRepair repair, string path)
+    {
+        _jobCode = repair.Clamp(path + "._jobCode", _jobCode);
+        _unitCategory = repair.Clamp(path + "._unitCategory", _unitCategory);
+        _level = repair.AtLeast(path + "._level", _level, 1);
+        _exp = repair.AtLeast(path + "._exp", _exp, 0);
+        _lp = repair.AtLeast(path + "._lp", _lp, 0);
+        _bonusPoint = repair.AtLeast(path + "._bonusPoint", _bonusPoint, 0);
+        _dealNum = repair.AtLeast(path + "._dealNum", _dealNum, 0);
+        var specs = Specs;
+        for (int i = 0; i < specs.Length; i++)
+        {
+            specs[i] = repair.AtLeast(path + "._specs[" + i.ToString(CultureInfo.InvariantCulture) + "]", specs[i], 0);
+        }
+
+        var points = Points;
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = repair.AtLeast(path + "._point[" + i.ToString(CultureInfo.InvariantCulture) + "]", points[i], 0);
+        }
+
+        (_deckRecord ??= new DeckRecord(null, null, null)).Repair(repair, path + "._deckRecord");
+    }
+
+    /// <summary>Gives a loaded unit a new number (its old one was another's too); the old ID is returned.</summary>
+    internal string Renumber(int number)
+    {
+        string old = UnitID;
+        UnitNumber = number;
+        return old;
+    }
 }

@@ -3,6 +3,7 @@ using Burrowmoor.Core;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Platform;
 using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.Storage;
 
 namespace Burrowmoor.Tests.Core;
 
@@ -12,10 +13,15 @@ namespace Burrowmoor.Tests.Core;
 /// </summary>
 internal sealed class CoreTestHost : IDisposable
 {
-    public CoreTestHost(SystemData? systemData = null, DatabaseOperator? database = null, string language = "English", bool withManager = true)
+    public CoreTestHost(SystemData? systemData = null, DatabaseOperator? database = null, string language = "English", bool withManager = true, IPreferences? preferences = null)
     {
         Platform = new HeadlessPlatform(new DeviceInfo("Burrowmoor", "1.2.3", "test-device", "Headless", "Headless", language));
         var services = HeadlessRunner.DefaultServices() with { Platform = Platform };
+        if (preferences != null)
+        {
+            services = services with { Preferences = preferences };
+        }
+
         Runner = new HeadlessRunner(services);
         GameManager.BindHost(Runner.Host);
         if (withManager)

@@ -50,8 +50,9 @@ public class LateGameSaveTests
     public static TheoryData<int> Seeds => new() { 11, 12, 13 };
 
     /// <summary>
-    /// Damages a saved game in many random ways. Loading never throws; text that cannot be read is
-    /// always kept, byte for byte, under a key of its own that no later load or save writes over.
+    /// Damages a saved game in many random ways. Loading never throws and never keeps an unreadable
+    /// game; what it cannot read is kept, byte for byte, under a key that no later load or save
+    /// writes over, and the newest five kept copies are all still there at the end.
     /// </summary>
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -69,7 +70,8 @@ public class LateGameSaveTests
         play.TeamRecord.InitDungeon("Dungeon1", 0, 0);
         game.Game.SaveData();
         string original = game.Preferences.GetString(Key);
-        string lockbox = game.Preferences.GetString(Burrowmoor.Engine.Storage.SavePackage.KEY_PREFIX + Key);
+        string lockboxKey = Burrowmoor.Engine.Storage.SavePackage.KEY_PREFIX + Key;
+        string lockbox = game.Preferences.GetString(lockboxKey);
 
         var random = new SeededRandom(seed);
         var backups = new Dictionary<string, string>();
@@ -77,11 +79,13 @@ public class LateGameSaveTests
         for (int round = 0; round < 150; round++)
         {
             string damaged = Damage(original, random);
+            string damagedLockbox = lockbox;
             game.Preferences.SetString(Key, damaged);
             if (lockbox.Length > 0)
             {
                 // Half the time the encrypted copy is damaged as well, so the plain copy is what counts.
-                game.Preferences.SetString(Burrowmoor.Engine.Storage.SavePackage.KEY_PREFIX + Key, random.Range(0, 1) == 0 ? lockbox : Damage(lockbox, random));
+                damagedLockbox = random.Range(0, 1) == 0 ? lockbox : Damage(lockbox, random);
+                game.Preferences.SetString(lockboxKey, damagedLockbox);
             }
 
             game.Clock.Advance(TimeSpan.FromSeconds(random.Range(0, 1)));
@@ -89,14 +93,22 @@ public class LateGameSaveTests
 
             Assert.NotNull(GameManager.PlayRecord);
             Assert.True(GameManager.PlayRecord!.IsLoaded);
+            // Copies pruned to make room for newer ones are gone; their keys may be used again.
+            var index = game.Preferences.GetString(Key + GameManager.BACKUP_INDEX_KEY_SUFFIX).Split('\n');
+            foreach (var pruned in backups.Keys.Except(index).ToList())
+            {
+                backups.Remove(pruned);
+            }
+
             string? backup = game.Game.SaveBackupKey;
             if (backup != null)
             {
                 unreadable++;
-                Assert.False(backups.ContainsKey(backup), "a backup key was used twice");
-                Assert.Equal(damaged, game.Preferences.GetString(backup));
+                string kept = game.Preferences.GetString(backup);
+                Assert.True(kept == damaged || kept == damagedLockbox, "the kept copy is not the damaged text");
+                Assert.True(!backups.TryGetValue(backup, out var before) || before == kept, "a kept copy was written over");
                 Assert.NotNull(game.Game.SaveRecoveryNotice);
-                backups[backup] = damaged;
+                backups[backup] = kept;
             }
 
             // The title saves at once; that must never touch a backup.
@@ -104,10 +116,16 @@ public class LateGameSaveTests
             RecordJson.Deserialize<PlayRecord>(game.Preferences.GetString(Key));
         }
 
-        Assert.InRange(unreadable, 30, 150);
-        foreach (var (key, text) in backups)
+        Assert.InRange(unreadable, 20, 150);
+        var keptAtEnd = game.Preferences.GetString(Key + GameManager.BACKUP_INDEX_KEY_SUFFIX).Split('\n');
+        Assert.Equal(GameManager.KEPT_BACKUPS, keptAtEnd.Length);
+        foreach (var key in keptAtEnd)
         {
-            Assert.Equal(text, game.Preferences.GetString(key));
+            Assert.NotEqual("", game.Preferences.GetString(key));
+            if (backups.TryGetValue(key, out var text))
+            {
+                Assert.Equal(text, game.Preferences.GetString(key));
+            }
         }
     }
 

@@ -118,7 +118,8 @@ public class SaveDataTests
         Assert.Equal(-2, game.Game.LockboxStatus);
         Assert.True(log.Contains("Normal Loaded."));
         Assert.Equal(107, GameManager.TeamRecord!.GetMoney());
-        Assert.Null(game.Game.SaveRecoveryNotice);
+        Assert.Equal(damage, game.Preferences.GetString(game.Game.SaveBackupKey!));
+        Assert.Contains(game.Game.SaveBackupKey!, game.Game.SaveRecoveryNotice);
     }
 
     [Fact]
@@ -149,23 +150,6 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void A_failed_encrypted_write_does_not_leave_an_older_copy_to_win_the_next_load()
-    {
-        var preferences = new ScriptedPreferences();
-        using var game = TeamFixture.Boot(preferences: preferences);
-        var team = game.NewGame().TeamRecord;
-        Assert.Equal(1, game.Game.SaveData());
-
-        team.AddMoney(50);
-        preferences.FailWrite = key => key == LockboxKey;
-        Assert.Equal(0, game.Game.SaveData());
-
-        preferences.FailWrite = _ => false;
-        game.Game.LoadData();
-        Assert.Equal((0, 150), (game.Game.LockboxStatus, GameManager.TeamRecord!.GetMoney()));
-    }
-
-    [Fact]
     public void A_damaged_plain_copy_is_kept_aside_and_the_player_is_told()
     {
         using var game = TeamFixture.Boot();
@@ -178,6 +162,10 @@ public class SaveDataTests
         Assert.Equal(damaged, game.Preferences.GetString(first));
         Assert.Contains(first, game.Game.SaveRecoveryNotice);
         Assert.True(GameManager.PlayRecord!.IsLoaded);
+
+        // The same damage found again (the cloud button loads too) is not kept twice.
+        game.Game.LoadData();
+        Assert.Equal(first, game.Game.SaveBackupKey);
 
         // The title saves the new game; loading the same damage again never writes over the first backup.
         game.Preferences.SetString(Key, damaged + "!");
@@ -194,22 +182,6 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void Both_copies_damaged_keeps_the_plain_text_and_starts_anew()
-    {
-        using var game = TeamFixture.Boot();
-        game.NewGame();
-        game.Game.SaveData();
-        game.Preferences.SetString(Key, "[1, 2");
-        game.Preferences.SetString(LockboxKey, "QkwBAAAA");
-
-        game.Game.LoadData();
-
-        Assert.Equal(-2, game.Game.LockboxStatus);
-        Assert.Equal("[1, 2", game.Preferences.GetString(game.Game.SaveBackupKey!));
-        Assert.Empty(GameManager.PlayRecord!.HeroRecords);
-    }
-
-    [Fact]
     public void When_the_damaged_save_cannot_be_kept_aside_nothing_overwrites_it()
     {
         var preferences = new ScriptedPreferences();
@@ -220,8 +192,9 @@ public class SaveDataTests
         game.Game.LoadData();
 
         Assert.True(game.Game.IsSaveHeld);
-        Assert.NotNull(game.Game.SaveRecoveryNotice);
+        Assert.Contains("will not be saved", game.Game.SaveRecoveryNotice);
         Assert.Equal(0, game.Game.SaveData());
+        Assert.Equal(GameManager.NOT_SAVED_TEXT_ID, game.Game.SaveAlertID);
         Assert.Equal("{\"_apologyNo\": \"one\"}", preferences.GetString(Key));
         Assert.False(preferences.HasKey(LockboxKey));
 

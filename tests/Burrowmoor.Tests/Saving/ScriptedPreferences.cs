@@ -32,6 +32,20 @@ public sealed class ScriptedPreferences : IPreferences
 
     public void SetFloat(string key, float value) => Write(key, () => _inner.SetFloat(key, value));
 
+    // Like the real store, a batch fails as a whole: nothing of it is written when any key fails.
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string?>> entries)
+    {
+        foreach (var (key, value) in entries)
+        {
+            if (value == null ? FailDelete(key) : FailWrite(key))
+            {
+                throw new PreferencesException($"Preferences: \"{key}\" cannot be written.");
+            }
+        }
+
+        _inner.SetStrings(entries);
+    }
+
     public void DeleteKey(string key)
     {
         if (FailDelete(key))

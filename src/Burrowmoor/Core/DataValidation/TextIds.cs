@@ -15,8 +15,9 @@ internal static class TextIds
         "DungeonDevelopment", "DungeonOnly", "DuplicationSubMaterial", "FoodShortage", "Foodup", "Gameover",
         "GetFoodInfo1", "GetFoodInfo2", "GoodConditionUp", "GoodMorning", "HighSpeed", "MaxCondition", "NO",
         "NoCraftman", "NoGem", "NoInheritance", "NoMoney", "NoRefund", "NormalSpeed", "NouseSkillList", "NumberOwned",
-        "OverBet", "PickupMoney", "PlusRange", "PlusSlash", "PlusSting", "Refine", "Rycycling", "Saved", "SkillList",
-        "SuccessRate", "TakeOut", "TakeOutCancel", "TakeOutNum", "UsedSkillList",
+        "OverBet", "PickupMoney", "PlusRange", "PlusSlash", "PlusSting", "Refine", "Rycycling", "Saved", "NotSaved", "SkillList",
+        "SuccessRate", "TakeOut", "TakeOutCancel", "TakeOutNum", "UsedSkillList", "SaveNotice", "SaveNoticeRestored",
+        "SaveNoticeNewGame", "SaveNoticeHeld", "SaveNoticeLockboxKept", "SaveNoticeFileSetAside", "SaveNoticeMemoryOnly",
 
         // Card and condition descriptions, the stance entries of the card info and the card list captions.
         "Damage", "DamageSelf", "DamageToRecovery", "DamageToRecoverySelf", "GuardSelf", "GuardOther", "DoubleGuardSelf",

@@ -225,6 +225,38 @@ public class RecordJsonReadingTests
         Assert.All(texts, t => Assert.Equal("""{"A":1,"B":[2],"C":{"A":1,"B":[2],"C":{}}}""", t));
     }
 
+    [Fact]
+    public void A_lenient_read_takes_numbers_beyond_their_fields_at_the_nearest_end_and_says_where()
+    {
+        const string text = "{\"Review\": 2147483648, \"Team\": {\"Money\": -1e30}, \"_heroRecords\": [{}, {\"Level\": 2.7, " +
+            "\"_deck\": {\"_skills\": [{\"Grade\": 300, \"Power\": 1e39}]}, \"Specs\": [1, 99999999999]}]}";
+        var repairs = new RecordReadRepairs();
+
+        var play = RecordJson.Deserialize<Play>(text, repairs);
+
+        Assert.Equal((int.MaxValue, int.MinValue, 2), (play.Review, play.Team.Money, play._heroRecords[1].Level));
+        var skill = play._heroRecords[1]._deck._skills[0];
+        Assert.Equal((Grade)255, skill.Grade);
+        Assert.Equal(float.MaxValue, skill.Power);
+        Assert.Equal(int.MaxValue, play._heroRecords[1].Specs[1]);
+        Assert.Equal(
+            new[]
+            {
+                "$.Review: 2147483648 does not fit Int32, read as 2147483647",
+                "$.Team.Money: -1e30 does not fit Int32, read as -2147483648",
+                "$._heroRecords[1].Level: 2.7 does not fit Int32, read as 2",
+                "$._heroRecords[1]._deck._skills[0].Grade: 300 does not fit Byte, read as 255",
+                "$._heroRecords[1]._deck._skills[0].Power: 1e39 does not fit Single, read as 3.4028235E+38",
+                "$._heroRecords[1].Specs[1]: 99999999999 does not fit Int32, read as 2147483647",
+            },
+            repairs.Lines);
+
+        // Read strictly, the same text still fails, and text that is not well-formed fails either way.
+        Assert.Throws<RecordJsonException>(() => RecordJson.Deserialize<Play>(text));
+        Assert.Throws<RecordJsonException>(() => RecordJson.Deserialize<Play>("{\"Review\": 1", new RecordReadRepairs()));
+        Assert.Throws<RecordJsonException>(() => RecordJson.Deserialize<Play>("{\"Review\": \"one\"}", new RecordReadRepairs()));
+    }
+
     public class ThreadedRecord
     {
         public int A = 1;

@@ -84,7 +84,8 @@ public class PreferencesKillTests : IDisposable
         return count;
     }
 
-    private static async Task<string> ReadLine(Process process)
+    /// <summary>The probe's next line; <paramref name="moment"/> tells a failure where in the run it happened.</summary>
+    internal static async Task<string> ReadLine(Process process, string moment = "")
     {
         string? line;
         try
@@ -93,20 +94,20 @@ public class PreferencesKillTests : IDisposable
         }
         catch (TimeoutException)
         {
-            throw new Xunit.Sdk.XunitException($"The probe printed nothing for {LineTimeout.TotalSeconds} s.");
+            throw new Xunit.Sdk.XunitException($"The probe printed nothing for {LineTimeout.TotalSeconds} s. {moment}");
         }
 
         if (line is null)
         {
             var error = await process.StandardError.ReadToEndAsync().WaitAsync(LineTimeout);
-            throw new Xunit.Sdk.XunitException($"The probe ended early: {error}");
+            throw new Xunit.Sdk.XunitException($"The probe ended early: {error} {moment}");
         }
 
         return line;
     }
 
     /// <summary>The dotnet host that runs this test, so the probe uses the same runtime.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         var host = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");

@@ -11,6 +11,37 @@ public class SqlitePreferencesTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
+    public void Texts_written_together_are_all_kept_or_none_when_one_fails_midway()
+    {
+        var path = _folder.File(UserDataFolder.PREFERENCES_FILE_NAME);
+        using var preferences = new SqlitePreferences(path);
+        preferences.SetString("plain", "old");
+        preferences.SetString("sealed", "old");
+        preferences.SetString("gone", "old");
+
+        preferences.SetStrings([new("plain", "new"), new("sealed", "new"), new("gone", null)]);
+        Assert.Equal(("new", "new", false), (preferences.GetString("plain"), preferences.GetString("sealed"), preferences.HasKey("gone")));
+
+        // The second write of the batch is refused by the database itself, after the first went through.
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON preferences WHEN NEW.key = 'sealed' BEGIN SELECT RAISE(ABORT, 'refused'); END;";
+            command.ExecuteNonQuery();
+        }
+
+        using var log = Log.Capture();
+        var failure = Assert.Throws<PreferencesException>(() => preferences.SetStrings([new("plain", "newer"), new("sealed", "newer")]));
+        Assert.Contains("\"sealed\"", failure.Message);
+        Assert.Equal(("new", "new"), (preferences.GetString("plain"), preferences.GetString("sealed")));
+
+        // The store goes on working after the failed batch.
+        preferences.SetStrings([new("plain", "newest")]);
+        Assert.Equal("newest", preferences.GetString("plain"));
+    }
+
+    [Fact]
     public void Every_kind_survives_closing_and_reopening_exactly()
     {
         // A nested folder that does not exist yet: the store makes it.
