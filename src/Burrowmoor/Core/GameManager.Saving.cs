@@ -81,6 +81,7 @@ public sealed partial class GameManager
             return 0;
         }
 
+        record.SetSavedTime(SystemClock.Now);
         string json = RecordJson.Serialize(record);
         try
         {
