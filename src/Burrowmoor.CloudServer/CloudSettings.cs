@@ -35,8 +35,8 @@ public sealed class CloudSettings
     /// <summary>Days a support report is kept.</summary>
     public int ReportRetentionDays { get; set; } = 90;
 
-    /// <summary>Largest request body taken; larger ones are answered 413.</summary>
-    public long MaxBodyBytes { get; set; } = 16 * 1024 * 1024;
+    /// <summary>Largest request body taken; larger ones are answered 413. The biggest late game uploads as about 0.9 MB.</summary>
+    public long MaxBodyBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>Longest support memo, in characters.</summary>
     public int MaxMemoLength { get; set; } = 2000;
