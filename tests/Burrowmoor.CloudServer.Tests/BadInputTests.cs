@@ -8,7 +8,6 @@ using Burrowmoor.Tests.Saving;
 
 namespace Burrowmoor.CloudServer.Tests;
 
-[Collection(MemoryCollection.NAME)]
 public class BadInputTests
 {
     private const string KEY = CloudServerFixture.PROTOCOL_KEY;

@@ -6,10 +6,10 @@ using Burrowmoor.Presentation;
 
 namespace Burrowmoor.Shared;
 
-/// <summary>The cloud window's widget tree; every control is named so tests reach it ("Cloud/Window/Main/Upload").</summary>
+/// <summary>The cloud window's widget tree; every control is named so tests reach it ("CloudWindow/Container/Window/Sub/Upload").</summary>
 public sealed partial class CloudController
 {
-    public const string ROOT = "Cloud";
+    public const string ROOT = "CloudWindow";
 
     private const float WIDTH = 1000;
     private const float ROW = 800;

@@ -62,7 +62,7 @@ public sealed class TitleDirector : MasterDirector
     public void ButtonCloud()
     {
         var manager = GameManager.Instance;
-        if (manager == null || Host.Find(CloudController.ROOT) != null)
+        if (manager == null || Host.FindComponent<CloudController>() != null)
         {
             return;
         }
