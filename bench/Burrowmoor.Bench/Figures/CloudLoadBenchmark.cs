@@ -265,9 +265,19 @@ public sealed class CloudLoadBenchmark : IBenchmark
                 return false;
             }
 
+            string stored;
+            try
+            {
+                stored = RecordJson.Deserialize<PlayRecord>(reply.result.data).LastGoDungeon;
+            }
+            catch (RecordJsonException)
+            {
+                return false;
+            }
+
             for (int sequence = _acknowledged; sequence <= _attempted; sequence++)
             {
-                if (reply.result.data == Game(sequence))
+                if (stored == Marker(sequence))
                 {
                     return true;
                 }
@@ -276,7 +286,9 @@ public sealed class CloudLoadBenchmark : IBenchmark
             return false;
         }
 
-        private string Game(int sequence) => RecordJson.Serialize(new PlayRecord { LastGoDungeon = $"client{number}-upload{sequence}" });
+        private string Marker(int sequence) => $"client{number}-upload{sequence}";
+
+        private string Game(int sequence) => RecordJson.Serialize(new PlayRecord { LastGoDungeon = Marker(sequence) });
 
         private NetworkReply<T>? Send<T>(string endpoint, object message)
             where T : new()

@@ -17,6 +17,7 @@ public static class GameScenes
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
+        Shared.CloudPreview.Register(host);
 #endif
     }
 }

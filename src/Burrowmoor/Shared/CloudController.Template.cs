@@ -15,6 +15,8 @@ public sealed partial class CloudController
     private const float ROW = 800;
     private const float FIELD_FONT = 44;
     private const float BUTTON_FONT = 48;
+    private const float DIALOG_HEIGHT = 660;
+    private const float COMPARE_DIALOG_HEIGHT = 1320;
 
     private static readonly Color Shade = new(0, 0, 0, 0.72f);
     private static readonly Color FieldColor = Color.FromBytes(0xF6, 0xF0, 0xE2);
@@ -53,7 +55,7 @@ public sealed partial class CloudController
         MainMenu = UiKit.Fill(window, "Main");
         Button(MainMenu, "Move", "MOVE", 280, 140, ButtonCloud);
         var info = UiKit.Place(MainMenu, "MoveInfo", new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(ROW, 150));
-        var infoText = UiKit.AddText(info, "", 36, TextAnchor.UpperLeft, UiKit.InkDim);
+        var infoText = UiKit.AddText(info, "", 38, TextAnchor.UpperLeft, UiKit.InkDim);
         infoText.Wrap = true;
         Label(infoText, "MOVEINFO");
 
@@ -74,11 +76,17 @@ public sealed partial class CloudController
     private void BuildSubMenu(Node window)
     {
         SubMenu = UiKit.Fill(window, "Sub");
-        IDField = Field(SubMenu, "IDField", "IDFIELD", 300, 120, 24);
-        PassField = Field(SubMenu, "PassField", "PASSFIELD", 460, 120, 16);
+        FieldLabel(SubMenu, "IDLabel", "IDFIELD", 270);
+        IDField = Field(SubMenu, "IDField", "IDPLACE", 325, 120, 24);
+        FieldLabel(SubMenu, "PassLabel", "PASSFIELD", 470);
+        PassField = Field(SubMenu, "PassField", "PASSPLACE", 525, 120, 16);
         PassField.IsMasked = true;
-        Button(SubMenu, "Upload", "UPLOAD", 660, 140, ButtonUpload);
-        Button(SubMenu, "Download", "DOWNLOAD", 840, 140, ButtonDownload);
+        Button(SubMenu, "Upload", "UPLOAD", 700, 140, ButtonUpload);
+        Button(SubMenu, "Download", "DOWNLOAD", 870, 140, ButtonDownload);
+        var info = UiKit.Place(SubMenu, "Info", new Vector2(0.5f, 0), new Vector2(0, 1050), new Vector2(ROW, 340));
+        var infoText = UiKit.AddText(info, "", 38, TextAnchor.UpperLeft, UiKit.InkDim);
+        infoText.Wrap = true;
+        Label(infoText, "SUBINFO");
         Button(SubMenu, "Back", "BACK", 1440, 120, ButtonSubClose, width: 560);
     }
 
@@ -86,15 +94,16 @@ public sealed partial class CloudController
     {
         DialogObject = UiKit.Fill(root, "Dialog");
         UiKit.AddImage(DialogObject, Shade);
-        var panel = UiKit.Panel(DialogObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDTH, 1320));
-        var message = UiKit.Place(panel, "Message", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(WIDTH - 100, 360));
-        DialogText = UiKit.AddText(message, "", 44, TextAnchor.MiddleCenter, UiKit.Ink);
+        var panel = UiKit.Panel(DialogObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDTH, DIALOG_HEIGHT));
+        _dialogPanel = panel;
+        var message = UiKit.Place(panel, "Message", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(WIDTH - 100, 380));
+        DialogText = UiKit.AddText(message, "", 46, TextAnchor.MiddleCenter, UiKit.Ink);
         DialogText.Wrap = true;
         DialogText.BestFit = true;
         DialogText.MinFontSize = 30;
 
         // The two games side by side, shown before a download or a restore replaces the local game.
-        _comparePanel = UiKit.Place(panel, "Compare", new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(WIDTH - 80, 660));
+        _comparePanel = UiKit.Place(panel, "Compare", new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(WIDTH - 80, 660));
         (_compareLeftHeading, _compareLeftBody) = CompareColumn(_comparePanel, "Left", 0);
         (_compareRightHeading, _compareRightBody) = CompareColumn(_comparePanel, "Right", 1);
 
@@ -154,6 +163,12 @@ public sealed partial class CloudController
         field.TextComponent!.Node.Rect.Stretch(20);
         _placeholders.Add((field, placeholderId));
         return field;
+    }
+
+    private void FieldLabel(Node parent, string name, string textId, float y)
+    {
+        var node = UiKit.Place(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(ROW, 50));
+        Label(UiKit.AddText(node, "", 38, TextAnchor.MiddleLeft, UiKit.Ink), textId);
     }
 
     private void Label(Text text, string id)

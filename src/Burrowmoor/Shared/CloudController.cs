@@ -55,6 +55,7 @@ public sealed partial class CloudController : Component
     private Node _waitScreen = null!;
     private Text _waitText = null!;
     private Node _comparePanel = null!;
+    private Node _dialogPanel = null!;
     private Text _compareLeftHeading = null!;
     private Text _compareLeftBody = null!;
     private Text _compareRightHeading = null!;
@@ -218,7 +219,7 @@ public sealed partial class CloudController : Component
 
         SetCompare("LOCALSIDE", record, "BACKUPSIDE", kept);
         SetDialog(T("COMPARERESTORE"), () => RestoreConfirmed(kept), HideDialog);
-        _comparePanel.SetActive(true);
+        ShowComparePanel(true);
     }
 
     public void ButtonDefalt() => ActionDefault?.Invoke();
@@ -237,7 +238,7 @@ public sealed partial class CloudController : Component
         ButtonDefaltObject.SetActive(true);
         ButtonYesObject.SetActive(false);
         ButtonNoObject.SetActive(false);
-        _comparePanel.SetActive(false);
+        ShowComparePanel(false);
         DialogObject.SetActive(true);
     }
 
@@ -251,7 +252,7 @@ public sealed partial class CloudController : Component
         ButtonDefaltObject.SetActive(false);
         ButtonYesObject.SetActive(true);
         ButtonNoObject.SetActive(true);
-        _comparePanel.SetActive(false);
+        ShowComparePanel(false);
         DialogObject.SetActive(true);
     }
 
@@ -417,7 +418,7 @@ public sealed partial class CloudController : Component
                 string accountId = reply.result.id;
                 SetCompare("LOCALSIDE", record, "CLOUDSIDE", downloaded);
                 SetDialog(T("COMPARE"), () => DownloadAccepted(accountId, downloaded), HideDialog);
-                _comparePanel.SetActive(true);
+                ShowComparePanel(true);
             }
             else if (reply.statusCode == NetworkStatus.WRONG_ID_PASS)
             {
@@ -525,7 +526,7 @@ public sealed partial class CloudController : Component
     private void HideDialog()
     {
         DialogObject.SetActive(false);
-        _comparePanel.SetActive(false);
+        ShowComparePanel(false);
     }
 
     private void ShowWait()
@@ -557,7 +558,7 @@ public sealed partial class CloudController : Component
         show();
     }
 
-    private void ShowID(string id)
+    internal void ShowID(string id)
     {
         IDText.Value = id.Length > 0 ? T("IDLABEL", id) : T("NOID");
         if (id.Length > 0)
@@ -568,15 +569,28 @@ public sealed partial class CloudController : Component
 
     private void RefreshRestore() => _restoreButton.SetActive(Backup?.Exists ?? false);
 
-    private void SetCompare(string leftSide, PlayRecord? left, string rightSide, PlayRecord right)
+    /// <summary>Shows or hides the two games side by side; the dialog grows to hold them.</summary>
+    internal void ShowComparePanel(bool shown)
     {
-        _compareLeftHeading.Value = T(leftSide);
-        _compareLeftBody.Value = left == null ? T("NOGAME") : PlaySummary.Of(left, localizeNo).Describe(LocalizeList, localizeNo);
-        _compareRightHeading.Value = T(rightSide);
-        _compareRightBody.Value = PlaySummary.Of(right, localizeNo).Describe(LocalizeList, localizeNo);
+        _comparePanel.SetActive(shown);
+        _dialogPanel.Rect.SizeDelta = new System.Numerics.Vector2(WIDTH, shown ? COMPARE_DIALOG_HEIGHT : DIALOG_HEIGHT);
     }
 
-    private void ApplyTexts()
+    internal void SetCompare(string leftSide, PlayRecord? left, string rightSide, PlayRecord right)
+    {
+        var leftSummary = left == null ? null : PlaySummary.Of(left, localizeNo);
+        var rightSummary = PlaySummary.Of(right, localizeNo);
+
+        // The side saved later is marked, so the newer game shows at a glance.
+        var leftTime = leftSummary?.SavedAt ?? DateTime.MinValue;
+        var rightTime = rightSummary.SavedAt ?? DateTime.MinValue;
+        _compareLeftHeading.Value = T(leftSide) + (leftTime > rightTime ? " " + T("NEWER") : "");
+        _compareRightHeading.Value = T(rightSide) + (rightTime > leftTime ? " " + T("NEWER") : "");
+        _compareLeftBody.Value = leftSummary == null ? T("NOGAME") : leftSummary.Describe(LocalizeList, localizeNo);
+        _compareRightBody.Value = rightSummary.Describe(LocalizeList, localizeNo);
+    }
+
+    internal void ApplyTexts()
     {
         foreach (var (text, id) in _labels)
         {
