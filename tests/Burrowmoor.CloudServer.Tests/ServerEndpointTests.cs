@@ -85,6 +85,16 @@ public class ServerEndpointTests
     }
 
     [Fact]
+    public async Task Of_simultaneous_uploads_to_one_account_exactly_one_goes_through()
+    {
+        await using var server = await CloudServerFixture.StartAsync();
+        var id = await server.RegisterAsync();
+        var uploads = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => server.UploadAsync(id, "2745", Game("Race" + i))));
+        Assert.Single(uploads, u => u.statusCode == "0");
+        Assert.Equal(7, uploads.Count(u => u.statusCode == NetworkStatus.WAIT));
+    }
+
+    [Fact]
     public async Task Wrong_passcodes_unknown_ids_and_accounts_without_an_upload_all_answer_200()
     {
         await using var server = await CloudServerFixture.StartAsync();
