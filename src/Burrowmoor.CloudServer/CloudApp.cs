@@ -2,6 +2,7 @@ using System.Threading.RateLimiting;
 using Burrowmoor.CloudServer.Storage;
 using Burrowmoor.Shared;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Configuration;
@@ -53,9 +54,26 @@ public static class CloudApp
                 }));
         });
 
+        var proxies = settings.TrustedProxyAddresses();
+        builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+        {
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in proxies)
+            {
+                forwarded.KnownProxies.Add(proxy);
+            }
+        });
+
         var app = builder.Build();
         app.Services.GetRequiredService<ICloudStore>().Initialise();
         app.Logger.LogInformation("Burrowmoor cloud server: {Settings}", settings.ToString());
+        if (proxies.Count > 0)
+        {
+            app.UseForwardedHeaders();
+        }
+
         app.UseRateLimiter();
 
         var service = app.Services.GetRequiredService<CloudService>();

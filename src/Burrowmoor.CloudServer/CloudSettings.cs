@@ -56,7 +56,27 @@ public sealed class CloudSettings
     /// <summary>Requests that may hash passcodes at once; the rest wait their turn (0: one per processor).</summary>
     public int HashingConcurrency { get; set; }
 
+    /// <summary>
+    /// Addresses of the load balancers or reverse proxies in front of the server, comma-separated. Only
+    /// their X-Forwarded-For is believed, so the throttles count players, not the proxy; empty believes none.
+    /// </summary>
+    public string TrustedProxies { get; set; } = "";
+
     public bool UsesPostgres => PostgresConnection.Length > 0;
+
+    /// <summary>The trusted proxies' addresses; an entry that is not an address stops the start.</summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxyAddresses()
+    {
+        var addresses = new List<System.Net.IPAddress>();
+        foreach (var entry in TrustedProxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            addresses.Add(System.Net.IPAddress.TryParse(entry, out var address)
+                ? address
+                : throw new InvalidOperationException($"Cloud:TrustedProxies holds \"{entry}\", which is not an address."));
+        }
+
+        return addresses;
+    }
 
     public static CloudSettings From(IConfiguration configuration)
     {
@@ -90,6 +110,7 @@ public sealed class CloudSettings
             throw new InvalidOperationException("A Cloud setting is out of range.");
         }
 
+        TrustedProxyAddresses();
         if (SupportKey.Length > 0 && SupportKey == ProtocolKey)
         {
             throw new InvalidOperationException("Cloud:SupportKey must differ from the protocol key.");

@@ -22,7 +22,7 @@ internal sealed class CloudGame : IDisposable
     private readonly SqlitePreferences _preferences;
 
     // A release build unless asked: a debug build also pops every logged error up over the window.
-    public CloudGame(string cloudHost, string language = "English", bool debugBuild = false, string protocolKey = CloudServerFixture.PROTOCOL_KEY, string supportKey = CloudServerFixture.SUPPORT_KEY)
+    public CloudGame(string cloudHost, string language = "English", bool debugBuild = false, string protocolKey = CloudServerFixture.PROTOCOL_KEY, string supportKey = CloudServerFixture.SUPPORT_KEY, string localHost = "", bool useLocal = false)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "burrowmoor-cloudgame-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -33,7 +33,7 @@ internal sealed class CloudGame : IDisposable
         var content = Content.Value;
         var systemData = content.SystemData;
         systemData.IsDebugBuild = debugBuild;
-        var settings = new BuildSettings(PRODUCT, "brindlop274", protocolKey, cloudHost, supportKey: supportKey);
+        var settings = new BuildSettings(PRODUCT, "brindlop274", protocolKey, cloudHost, localHost, useLocal, supportKey);
         GameScenes.Register(Runner.Host, new GameStartOptions(ContentDirectory, Headless: true, DebugBuild: debugBuild));
         Manager = GameManager.Create(Runner.Host, systemData, content.Database, settings);
         Runner.Host.Scenes.LoadNow(nameof(SceneName.Title));

@@ -80,10 +80,16 @@ internal sealed class CloudServerFixture : IAsyncDisposable
     public async Task<(HttpStatusCode Status, string Body)> PostAsync(string endpoint, string body) =>
         await PostAsync(endpoint, new ByteArrayContent(Encoding.UTF8.GetBytes(body)));
 
-    public async Task<(HttpStatusCode Status, string Body)> PostAsync(string endpoint, HttpContent content)
+    public async Task<(HttpStatusCode Status, string Body)> PostAsync(string endpoint, HttpContent content, string? forwardedFor = null)
     {
         content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-        using var response = await _http.PostAsync(Url(endpoint), content);
+        using var message = new HttpRequestMessage(HttpMethod.Post, Url(endpoint)) { Content = content };
+        if (forwardedFor != null)
+        {
+            message.Headers.Add("X-Forwarded-For", forwardedFor);
+        }
+
+        using var response = await _http.SendAsync(message);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
@@ -106,8 +112,13 @@ internal sealed class CloudServerFixture : IAsyncDisposable
     public Task<NetworkReply<DataUploadResult>> UploadAsync(string id, string pass, string data) =>
         SendAsync<DataUploadResult>(NetworkEndpoint.DATA_UPLOAD, new DataUploadRequest { key = PROTOCOL_KEY, requestID = new RequestUniqueID { id = id }, pass = pass, data = data });
 
-    public Task<NetworkReply<DataDownloadResult>> DownloadAsync(string id, string pass) =>
-        SendAsync<DataDownloadResult>(NetworkEndpoint.DATA_DOWNLOAD, new DataDownloadRequest { key = PROTOCOL_KEY, requestID = new RequestUniqueID { id = id }, pass = pass });
+    public async Task<NetworkReply<DataDownloadResult>> DownloadAsync(string id, string pass, string? forwardedFor = null)
+    {
+        var body = RecordJson.Serialize(new DataDownloadRequest { key = PROTOCOL_KEY, requestID = new RequestUniqueID { id = id }, pass = pass });
+        var (status, reply) = await PostAsync(NetworkEndpoint.DATA_DOWNLOAD, new ByteArrayContent(Encoding.UTF8.GetBytes(body)), forwardedFor);
+        Assert.Equal(HttpStatusCode.OK, status);
+        return RecordJson.Deserialize<NetworkReply<DataDownloadResult>>(reply);
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -160,6 +160,28 @@ public class ServerEndpointTests
         Assert.Equal("0", (await server.DownloadAsync(id, "2745")).statusCode);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("127.0.0.1", false)]
+    public async Task Behind_a_trusted_proxy_each_player_is_counted_and_otherwise_the_forwarded_address_is_ignored(string proxies, bool sharedHold)
+    {
+        await using var server = await CloudServerFixture.StartAsync(s =>
+        {
+            s.FailuresPerAddress = 5;
+            s.TrustedProxies = proxies;
+        });
+        var id = await server.RegisterAsync();
+        await server.UploadAsync(id, "2745", Game());
+        for (int i = 0; i < 5; i++)
+        {
+            await server.DownloadAsync(AccountIds.NewId(), "2745", forwardedFor: "203.0.113.5");
+        }
+
+        Assert.Equal(NetworkStatus.WAIT, (await server.DownloadAsync(id, "2745", forwardedFor: "203.0.113.5")).statusCode);
+        var other = await server.DownloadAsync(id, "2745", forwardedFor: "203.0.113.6");
+        Assert.Equal(sharedHold ? NetworkStatus.WAIT : NetworkStatus.SUCCESS, other.statusCode);
+    }
+
     [Fact]
     public async Task Reports_are_numbered_and_handed_out_only_for_support_staffs_credential()
     {

@@ -18,6 +18,7 @@ public sealed class BuildSettings
     public const string CLOUD_HOST_VARIABLE = "BURROWMOOR_CLOUD_HOST";
     public const string CLOUD_LOCAL_HOST_VARIABLE = "BURROWMOOR_CLOUD_LOCAL_HOST";
     public const string SUPPORT_KEY_VARIABLE = "BURROWMOOR_SUPPORT_KEY";
+    public const string CLOUD_USE_LOCAL_VARIABLE = "BURROWMOOR_CLOUD_USE_LOCAL";
 
     [Stored]
     private string productName = "";
@@ -122,6 +123,11 @@ public sealed class BuildSettings
         settings.cloudHost = Override(environment, CLOUD_HOST_VARIABLE, settings.CloudHost);
         settings.cloudLocalHost = Override(environment, CLOUD_LOCAL_HOST_VARIABLE, settings.CloudLocalHost);
         settings.supportKey = Override(environment, SUPPORT_KEY_VARIABLE, settings.SupportKey);
+        var useLocal = environment(CLOUD_USE_LOCAL_VARIABLE);
+        if (!string.IsNullOrEmpty(useLocal))
+        {
+            settings.cloudUseLocal = useLocal is "1" || useLocal.Equals("true", StringComparison.OrdinalIgnoreCase);
+        }
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");

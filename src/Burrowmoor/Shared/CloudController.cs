@@ -93,6 +93,7 @@ public sealed partial class CloudController : Component
         this.record = record;
         this.actionUpLoaded = actionUpLoaded;
         this.actionDownLoaded = actionDownLoaded;
+        NetworkController.IsLocal = GameManager.Instance?.BuildSettings.CloudUseLocal ?? false;
         ReportDownloadButton.SetActive(IsDebugBuild);
         ApplyTexts();
         RefreshRestore();
