@@ -10,7 +10,40 @@ namespace Burrowmoor.CloudServer.Storage;
 /// </summary>
 public abstract class SqlCloudStore : ICloudStore
 {
-    protected abstract string CreateTablesSql { get; }
+    /// <summary>The database's 64-bit integer type.</summary>
+    protected abstract string BigIntType { get; }
+
+    /// <summary>The report number column: a 64-bit key the database counts up.</summary>
+    protected abstract string IdentityColumn { get; }
+
+    private string CreateTablesSql => $"""
+        CREATE TABLE IF NOT EXISTS accounts (
+            id TEXT PRIMARY KEY,
+            created_at {BigIntType} NOT NULL,
+            last_used_at {BigIntType} NOT NULL,
+            last_upload_at {BigIntType},
+            last_report_at {BigIntType},
+            failed_downloads INTEGER NOT NULL DEFAULT 0,
+            lockouts INTEGER NOT NULL DEFAULT 0,
+            locked_until {BigIntType} NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS uploads (
+            account_id TEXT PRIMARY KEY REFERENCES accounts (id),
+            pass_hash TEXT NOT NULL,
+            data TEXT NOT NULL,
+            app_version TEXT NOT NULL,
+            uploaded_at {BigIntType} NOT NULL);
+        CREATE TABLE IF NOT EXISTS reports (
+            {IdentityColumn},
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            memo TEXT NOT NULL,
+            data TEXT NOT NULL,
+            is_debug INTEGER NOT NULL,
+            app_version TEXT NOT NULL,
+            created_at {BigIntType} NOT NULL);
+        CREATE INDEX IF NOT EXISTS uploads_by_time ON uploads (uploaded_at);
+        CREATE INDEX IF NOT EXISTS reports_by_time ON reports (created_at);
+        CREATE INDEX IF NOT EXISTS reports_by_account ON reports (account_id);
+        """;
 
     public void Initialise()
     {

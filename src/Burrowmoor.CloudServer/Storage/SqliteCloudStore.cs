@@ -33,34 +33,9 @@ public sealed class SqliteCloudStore : SqlCloudStore
 
     public string Path { get; }
 
-    protected override string CreateTablesSql => """
-        CREATE TABLE IF NOT EXISTS accounts (
-            id TEXT PRIMARY KEY,
-            created_at INTEGER NOT NULL,
-            last_used_at INTEGER NOT NULL,
-            last_upload_at INTEGER,
-            last_report_at INTEGER,
-            failed_downloads INTEGER NOT NULL DEFAULT 0,
-            lockouts INTEGER NOT NULL DEFAULT 0,
-            locked_until INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE IF NOT EXISTS uploads (
-            account_id TEXT PRIMARY KEY REFERENCES accounts (id),
-            pass_hash TEXT NOT NULL,
-            data TEXT NOT NULL,
-            app_version TEXT NOT NULL,
-            uploaded_at INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS reports (
-            no INTEGER PRIMARY KEY AUTOINCREMENT,
-            account_id TEXT NOT NULL REFERENCES accounts (id),
-            memo TEXT NOT NULL,
-            data TEXT NOT NULL,
-            is_debug INTEGER NOT NULL,
-            app_version TEXT NOT NULL,
-            created_at INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS uploads_by_time ON uploads (uploaded_at);
-        CREATE INDEX IF NOT EXISTS reports_by_time ON reports (created_at);
-        CREATE INDEX IF NOT EXISTS reports_by_account ON reports (account_id);
-        """;
+    protected override string BigIntType => "INTEGER";
+
+    protected override string IdentityColumn => "no INTEGER PRIMARY KEY AUTOINCREMENT";
 
     /// <summary>"ok" when SQLite finds the file sound.</summary>
     public string IntegrityCheck()
