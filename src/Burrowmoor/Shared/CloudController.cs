@@ -456,7 +456,7 @@ public sealed partial class CloudController : Component
         }
 
         // The current game takes the backup's place, so going back can be undone too.
-        bool isKept = record != null && record.HeroRecords.Count > 0 ? backup.Keep(record) : backup.Clear();
+        bool isKept = record != null && (HasSavedGame() || record.HeroRecords.Count > 0) ? backup.Keep(record) : backup.Clear();
         if (!isKept)
         {
             SetDialog(T("BACKUPFAILED"), HideDialog);
