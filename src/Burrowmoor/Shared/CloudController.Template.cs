@@ -117,8 +117,9 @@ public sealed partial class CloudController
     {
         _waitScreen = UiKit.Fill(root, "Wait");
         UiKit.AddImage(_waitScreen, new Color(0, 0, 0, 0.6f));
-        var label = UiKit.Place(_waitScreen, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
-        _waitText = UiKit.AddText(label, "", 56, TextAnchor.MiddleLeft, UiKit.Ink);
+        var box = UiKit.Panel(_waitScreen, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 200));
+        var label = UiKit.Fill(box, "Label", 20);
+        _waitText = UiKit.AddText(label, "", 56, TextAnchor.MiddleCenter, UiKit.Ink);
         _waitScreen.SetActive(false);
     }
 

@@ -67,7 +67,7 @@ public sealed class CloudPreview : Component
             case "Wait":
                 window.ButtonCloud();
                 window.Node.Find("Wait")!.SetActive(true);
-                window.Node.Find("Wait/Label")!.GetComponent<Burrowmoor.Engine.UI.Text>()!.Value = window.T("WAIT");
+                window.Node.Find("Wait/Box/Label")!.GetComponent<Burrowmoor.Engine.UI.Text>()!.Value = window.T("WAIT");
                 break;
         }
     }

@@ -5,7 +5,7 @@ public static class CloudTexts
 {
     public static List<LocalizeStatus> Create() => new()
     {
-        new("CHECKCLOUD", "クラウドを使うには、この端末をサーバーに登録します。\nよろしいですか？", "To use the cloud, this computer is registered with the server.\nGo ahead?"),
+        new("CHECKCLOUD", "クラウドを使うには、この端末をサーバーに登録します。\nよろしいですか？", "This computer is registered with\nthe server to use the cloud.\nGo ahead?"),
         new("ERRORCONNECT", "サーバーに接続できませんでした。\n(コード {0})", "Could not connect to the server.\n(code {0})"),
         new("ERRORREPORT", "メモを入力してください。", "Please write a memo first."),
         new("REPORTUPLOAD", "レポートを送信しました。\nレポート番号: {0}", "The report was sent.\nReport number: {0}"),
