@@ -42,6 +42,45 @@ public class BadInputTests
     }
 
     [Fact]
+    public async Task Damaged_copies_of_real_requests_never_bring_a_server_error()
+    {
+        await using var server = await CloudServerFixture.StartAsync();
+        var id = await server.RegisterAsync();
+        var valid = Encoding.UTF8.GetBytes(RecordJson.Serialize(new DataUploadRequest
+        {
+            key = KEY,
+            requestID = new RequestUniqueID { id = id, app = "Burrowmoor" },
+            requestApp = new RequestAppInfo { app = "Burrowmoor", version = "1.0.0" },
+            pass = "2745",
+            data = ServerEndpointTests.Game(),
+        }));
+
+        // Seeded, so a failure can be replayed.
+        var random = new Random(274);
+        var statuses = new HashSet<int>();
+        for (int i = 0; i < 150; i++)
+        {
+            var body = (byte[])valid.Clone();
+            for (int flips = random.Next(1, 6); flips > 0; flips--)
+            {
+                body[random.Next(body.Length)] = (byte)random.Next(256);
+            }
+
+            if (random.Next(3) == 0)
+            {
+                body = body[..random.Next(body.Length)];
+            }
+
+            var endpoint = Endpoints[random.Next(Endpoints.Length)];
+            var (status, _) = await server.PostAsync(endpoint, new ByteArrayContent(body));
+            statuses.Add((int)status);
+            Assert.True((int)status is 200 or 400 or 403, $"body {i} at {endpoint}: HTTP {(int)status}");
+        }
+
+        Assert.Contains(400, statuses);
+    }
+
+    [Fact]
     public async Task Invalid_utf8_is_refused_in_keys_and_in_values()
     {
         await using var server = await CloudServerFixture.StartAsync();

@@ -232,6 +232,24 @@ public class CloudScreenTests
     }
 
     [Fact]
+    public async Task A_downloaded_game_that_cannot_be_read_changes_nothing_and_says_so()
+    {
+        await using var fake = await FakeServer.StartAsync("application/json", "{\"statusCode\":\"0\",\"result\":{\"id\":\"AAAABBBBCCCC\",\"data\":\"{\\\"_heroRecords\\\":5}\"}}");
+        using var game = new CloudGame(fake.BaseAddress);
+        game.SaveGameWithHeroes(money: 640);
+        Assert.Equal("AAAABBBBCCCC", game.OpenAndRegister());
+        game.Press(MAIN + "Move");
+        game.Type(SUB + "PassField", "2745");
+        game.Press(SUB + "Download");
+        game.Press("Dialog/Panel/Yes");
+        game.RunUntilAnswered();
+        Assert.Equal(game.Window!.T("BADDATA"), game.DialogText);
+        Assert.Equal(640, GameManager.TeamRecord!.GetMoney());
+        game.Manager.LoadData();
+        Assert.Equal(640, GameManager.TeamRecord!.GetMoney());
+    }
+
+    [Fact]
     public async Task Registration_keeps_an_id_only_from_a_successful_reply()
     {
         await using var fake = await FakeServer.StartAsync("application/json", "{\"statusCode\":\"500\",\"result\":{\"id\":\"AAAABBBBCCCC\"}}");
