@@ -43,6 +43,14 @@ internal sealed class RaylibInput
 
         _released.Clear();
 
+        // Ctrl+V and Shift+Insert paste the clipboard into the focused field.
+        bool control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        if ((control && IsKeyPressed(KeyboardKey.V)) || (shift && IsKeyPressed(KeyboardKey.Insert)))
+        {
+            input.Paste(GetClipboardText_());
+        }
+
         for (int character = GetCharPressed(); character != 0; character = GetCharPressed())
         {
             if (character is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))

@@ -77,6 +77,23 @@ public sealed class InputState
 
     public void Type(char character) => _typed.Add(character);
 
+    /// <summary>Text pasted from the clipboard: typed as it stands, less line breaks and other control characters.</summary>
+    public void Paste(string? text)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        foreach (var character in text)
+        {
+            if (!char.IsControl(character))
+            {
+                _typed.Add(character);
+            }
+        }
+    }
+
     public void Type(string text)
     {
         foreach (var character in text)

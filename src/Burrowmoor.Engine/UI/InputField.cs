@@ -7,13 +7,14 @@ namespace Burrowmoor.Engine.UI;
 /// <summary>
 /// A one-line text entry. A press focuses it (only the focused field receives typing); typed text is
 /// added up to <see cref="CharacterLimit"/>, Backspace removes the last character, Enter ends editing,
-/// and so does a press anywhere else. It shows its value, or the placeholder while empty, in
+/// and so does a press anywhere else. Pasted text arrives as typing (<see cref="InputState.Paste"/>). It shows its value, or the placeholder while empty, in
 /// <see cref="TextComponent"/>, and draws a blinking caret while focused.
 /// </summary>
 public sealed class InputField : Graphic, IPointerHandler
 {
     private string _value = "";
     private string _placeholder = "";
+    private bool _isMasked;
 
     public event Action<string>? OnValueChanged;
 
@@ -30,6 +31,19 @@ public sealed class InputField : Graphic, IPointerHandler
     public int CharacterLimit { get; set; }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Shows each character as <see cref="MaskCharacter"/> (a passcode); the value itself is unchanged.</summary>
+    public bool IsMasked
+    {
+        get => _isMasked;
+        set
+        {
+            _isMasked = value;
+            Refresh();
+        }
+    }
+
+    public const char MaskCharacter = '*';
 
     public string Placeholder
     {
@@ -174,7 +188,7 @@ public sealed class InputField : Graphic, IPointerHandler
         }
 
         bool empty = _value.Length == 0;
-        TextComponent.Value = empty ? _placeholder : _value;
+        TextComponent.Value = empty ? _placeholder : _isMasked ? new string(MaskCharacter, _value.Length) : _value;
         TextComponent.Color = empty ? PlaceholderColor : TextColor;
     }
 }

@@ -5,14 +5,20 @@ namespace Burrowmoor.Core;
 
 /// <summary>
 /// Settings fixed when the game is built ("BuildSettings.json" in the content folder): the product
-/// name the saves are kept under and the password of the encrypted copy. Each can be overridden by
-/// an environment variable for tests and deployment. The password is never logged.
+/// name the saves are kept under, the password of the encrypted copy, and the cloud backup's
+/// protocol key and server addresses. Each can be overridden by an environment variable for tests
+/// and deployment. The password and the keys are never logged.
 /// </summary>
 public sealed class BuildSettings
 {
     public const string FILE_NAME = "BuildSettings.json";
     public const string PRODUCT_NAME_VARIABLE = "BURROWMOOR_PRODUCT_NAME";
     public const string SAVE_PASSWORD_VARIABLE = "BURROWMOOR_SAVE_PASSWORD";
+    public const string PROTOCOL_KEY_VARIABLE = "BURROWMOOR_PROTOCOL_KEY";
+    public const string CLOUD_HOST_VARIABLE = "BURROWMOOR_CLOUD_HOST";
+    public const string CLOUD_LOCAL_HOST_VARIABLE = "BURROWMOOR_CLOUD_LOCAL_HOST";
+    public const string SUPPORT_KEY_VARIABLE = "BURROWMOOR_SUPPORT_KEY";
+    public const string CLOUD_USE_LOCAL_VARIABLE = "BURROWMOOR_CLOUD_USE_LOCAL";
 
     [Stored]
     private string productName = "";
@@ -20,11 +26,31 @@ public sealed class BuildSettings
     [Stored]
     private string savePassword = "";
 
+    [Stored]
+    private string protocolKey = "";
+
+    [Stored]
+    private string cloudHost = "";
+
+    [Stored]
+    private string cloudLocalHost = "";
+
+    [Stored]
+    private bool cloudUseLocal;
+
+    [Stored]
+    private string supportKey = "";
+
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
-    public BuildSettings(string productName, string savePassword)
+    public BuildSettings(string productName, string savePassword, string protocolKey = "", string cloudHost = "", string cloudLocalHost = "", bool cloudUseLocal = false, string supportKey = "")
     {
         this.productName = productName ?? "";
         this.savePassword = savePassword ?? "";
+        this.protocolKey = protocolKey ?? "";
+        this.cloudHost = cloudHost ?? "";
+        this.cloudLocalHost = cloudLocalHost ?? "";
+        this.cloudUseLocal = cloudUseLocal;
+        this.supportKey = supportKey ?? "";
     }
 
     private BuildSettings()
@@ -36,6 +62,20 @@ public sealed class BuildSettings
 
     /// <summary>The password of the encrypted copy; empty when the build has none.</summary>
     public string SavePassword => savePassword ?? "";
+
+    /// <summary>The key every cloud backup request carries; the server is configured with the same value.</summary>
+    public string ProtocolKey => protocolKey ?? "";
+
+    /// <summary>The base address of the maker's backup server (HTTPS), ending in "/".</summary>
+    public string CloudHost => cloudHost ?? "";
+
+    /// <summary>The base address of a local test server (plain HTTP), used by debug builds when <see cref="CloudUseLocal"/> is set.</summary>
+    public string CloudLocalHost => cloudLocalHost ?? "";
+
+    public bool CloudUseLocal => cloudUseLocal;
+
+    /// <summary>Support staff's credential for fetching reports (debug builds only); empty in builds for players.</summary>
+    public string SupportKey => supportKey ?? "";
 
     /// <summary>Whether the encrypted copy can be used at all.</summary>
     public bool HasSavePassword => SavePassword.Length > 0;
@@ -79,6 +119,15 @@ public sealed class BuildSettings
 
         settings.productName = Override(environment, PRODUCT_NAME_VARIABLE, settings.ProductName);
         settings.savePassword = Override(environment, SAVE_PASSWORD_VARIABLE, settings.SavePassword);
+        settings.protocolKey = Override(environment, PROTOCOL_KEY_VARIABLE, settings.ProtocolKey);
+        settings.cloudHost = Override(environment, CLOUD_HOST_VARIABLE, settings.CloudHost);
+        settings.cloudLocalHost = Override(environment, CLOUD_LOCAL_HOST_VARIABLE, settings.CloudLocalHost);
+        settings.supportKey = Override(environment, SUPPORT_KEY_VARIABLE, settings.SupportKey);
+        var useLocal = environment(CLOUD_USE_LOCAL_VARIABLE);
+        if (!string.IsNullOrEmpty(useLocal))
+        {
+            settings.cloudUseLocal = useLocal is "1" || useLocal.Equals("true", StringComparison.OrdinalIgnoreCase);
+        }
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");
@@ -99,5 +148,6 @@ public sealed class BuildSettings
     }
 
     // The password stays out of logs and debug views.
-    public override string ToString() => $"BuildSettings(productName: {ProductName}, savePassword: {(HasSavePassword ? "set" : "none")})";
+    public override string ToString() => $"BuildSettings(productName: {ProductName}, savePassword: {(HasSavePassword ? "set" : "none")}, " +
+        $"protocolKey: {(ProtocolKey.Length > 0 ? "set" : "none")}, cloudHost: {CloudHost}, supportKey: {(SupportKey.Length > 0 ? "set" : "none")})";
 }

@@ -129,6 +129,7 @@ public sealed partial class GameManager
             return 0;
         }
 
+        record.SetSavedTime(SystemClock.Now);
         string json = RecordJson.Serialize(record);
         var entries = new List<KeyValuePair<string, string?>>(4) { new(SaveKey, json) };
         bool isSealed = false;

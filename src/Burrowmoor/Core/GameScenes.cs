@@ -20,6 +20,7 @@ public static class GameScenes
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
         host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
+        Shared.CloudPreview.Register(host);
 #endif
     }
 }

@@ -105,7 +105,20 @@ public sealed class PlayRecord
     [Stored]
     private List<HeroRecord> _heroRecords = new();
 
+    /// <summary>
+    /// When this copy was last saved or uploaded, in Unix seconds (0 when unknown, as in older saves);
+    /// the cloud screen shows it so the player can tell which of two games is newer.
+    /// </summary>
+    [Stored]
+    private long _savedAt;
+
     public List<HeroRecord> HeroRecords => _heroRecords ??= new List<HeroRecord>();
+
+    /// <summary>The local time of the last save, or null when it is not known.</summary>
+    public DateTime? GetSavedTime() => _savedAt > 0 ? DateTimeOffset.FromUnixTimeSeconds(_savedAt).LocalDateTime : null;
+
+    /// <summary>Stamps the copy about to be written.</summary>
+    public void SetSavedTime(DateTime time) => _savedAt = new DateTimeOffset(time.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(time, DateTimeKind.Local) : time).ToUnixTimeSeconds();
 
     /// <summary>The selected hero, or null when none is selected or it has left the roster.</summary>
     public HeroRecord? HeroRecord

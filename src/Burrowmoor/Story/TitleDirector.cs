@@ -6,6 +6,7 @@ using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Shared;
 
 namespace Burrowmoor.Story;
 
@@ -54,8 +55,31 @@ public sealed class TitleDirector : MasterDirector
     /// <summary>Starts the game; loading the save and entering its scene come with the play record.</summary>
     public void ButtonStart() => Log.Info("Game is started.");
 
-    /// <summary>Opens the cloud backup window over the title once the backup client exists.</summary>
-    public void ButtonCloud() => Log.Info("Cloud is touched.");
+    /// <summary>
+    /// Loads the local game and opens the cloud window over the title: an upload deletes the local
+    /// game, a download replaces it and saves it.
+    /// </summary>
+    public void ButtonCloud()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || Host.FindComponent<CloudController>() != null)
+        {
+            return;
+        }
+
+        manager.LoadData();
+        var window = Host.AddRoot(CloudController.Template());
+        window.GetComponent<CloudController>()!.StartCloud(
+            GameManager.GetLocalizeNo(),
+            GameManager.PlayRecord,
+            manager.ClearPlayData,
+            record =>
+            {
+                record.IsLoaded = true;
+                GameManager.SetGameRecord(record);
+                manager.SaveData();
+            });
+    }
 
     public override void Tutrial()
     {

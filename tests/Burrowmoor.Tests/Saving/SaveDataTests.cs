@@ -310,8 +310,9 @@ public class SaveDataTests
         using var game = TeamFixture.Boot();
         var play = game.NewGame();
         play.AddHero(JobCode.Hunter, new[] { 2, 3, 4, 5, 6, 7, 8, 9 }, 2, null, GameManager.HeroRecord);
-        string saved = RecordJson.Serialize(play);
         game.Game.SaveData();
+        string saved = RecordJson.Serialize(play);
+        Assert.Contains("\"_savedAt\":" + new DateTimeOffset(GameManager.Instance!.SystemClock.Now).ToUnixTimeSeconds(), saved);
 
         game.Game.LoadData();
 

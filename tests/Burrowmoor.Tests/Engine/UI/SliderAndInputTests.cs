@@ -100,4 +100,23 @@ public class SliderAndInputTests
         Assert.Null(ui.Host.Ui.Focused);
         Assert.Equal(2, ended);
     }
+
+    [Fact]
+    public void A_masked_field_shows_stars_for_its_value_and_pasted_text_loses_its_line_breaks()
+    {
+        var ui = new UiFixture();
+        var pass = UiFixture.At(Widgets.InputField(ui.Screen, "Pass", "Passcode", characterLimit: 6), 0, 0, 600, 80);
+        pass.IsMasked = true;
+        Assert.Equal("Passcode", pass.TextComponent!.Value);
+
+        ui.Runner.Press("Screen/Pass");
+        ui.Host.Input.Paste("27\r\n4\t5\n99");
+        ui.Runner.RunFrame();
+        Assert.True(pass.IsFocused);
+        Assert.Equal("274599", pass.Value);
+        Assert.Equal("******", pass.TextComponent.Value);
+
+        pass.IsMasked = false;
+        Assert.Equal("274599", pass.TextComponent.Value);
+    }
 }

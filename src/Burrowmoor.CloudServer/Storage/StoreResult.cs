@@ -1,0 +1,8 @@
+namespace Burrowmoor.CloudServer.Storage;
+
+public enum StoreResult
+{
+    Stored,
+    NoAccount,
+    TooSoon,
+}
