@@ -11,6 +11,11 @@ public static class SymbolPainter
         var dark = Paint.Solid(ColorTools.OutlineOf(color));
         var white = Paint.Of(ColorTools.Hex("#FFFDF5"), 0.4f);
         float s = size * 0.5f;
+        if (EmblemPainter.Draw(canvas, symbol, x, y, size, color))
+        {
+            return;
+        }
+
         switch (symbol)
         {
             case PictureSymbol.Sword:
