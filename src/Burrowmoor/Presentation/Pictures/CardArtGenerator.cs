@@ -5,7 +5,8 @@ namespace Burrowmoor.Presentation.Pictures;
 
 /// <summary>
 /// The picture on a skill card ("CardArt"): a framed scene in the colours of the card's "Attribute" with
-/// the emblem of its "Category" (card category code) in front; "Symbol" may choose another emblem.
+/// the emblem of its "Category" (card category code) in front; "Symbol" may choose another emblem, and
+/// "Badge" a small second emblem in the corner for what the card adds (the condition it leaves, a draw).
 /// </summary>
 public sealed class CardArtGenerator : IPictureGenerator
 {
@@ -27,8 +28,25 @@ public sealed class CardArtGenerator : IPictureGenerator
         Backdrop(canvas, attribute, accent, h, seed);
         canvas.Glow(50f, h * 0.5f, 36f, accent, 0.55f);
         var emblemColour = symbol == PictureSymbol.Flask ? accent : ColorTools.Lerp(frame, ColorTools.Hex("#FFFFFF"), 0.25f);
-        SymbolPainter.Draw(canvas, symbol, 50f, h * 0.5f, 54f, emblemColour);
+        var badge = (PictureSymbol)recipe.IntParam("Badge");
+        if (badge == PictureSymbol.None)
+        {
+            SymbolPainter.Draw(canvas, symbol, 50f, h * 0.5f, 58f, emblemColour);
+        }
+        else
+        {
+            SymbolPainter.Draw(canvas, symbol, 45f, h * 0.46f, 54f, emblemColour);
+        }
+
         canvas.Vignette(0.5f);
+        if (badge != PictureSymbol.None)
+        {
+            // What the card adds to its main act (a condition it leaves, a card it draws) sits in a corner disc.
+            float bx = 74f, by = h - 26f;
+            canvas.Circle(bx, by, 16f, Paint.Of(ColorTools.Lerp(deep, ColorTools.Hex("#1A1C2A"), 0.3f), 0.3f).WithOutline(canvas.DefaultOutline).WithOutlineColor(ColorTools.Lerp(frame, ColorTools.Hex("#F2D070"), 0.5f)));
+            SymbolPainter.Draw(canvas, badge, bx, by, 24f, ColorTools.Lerp(accent, ColorTools.Hex("#FFFFFF"), 0.45f));
+        }
+
         canvas.ResetClip();
         // The inner rim of the frame.
         canvas.Blend = BlendMode.Normal;

@@ -229,11 +229,23 @@ public static class SymbolPainter
                 ToolPainter.Book(canvas, x, y, size * 1.1f, color);
                 break;
             case PictureSymbol.Moon:
-                canvas.Circle(x, y, s * 0.85f, p);
-                canvas.Blend = BlendMode.Erase;
-                canvas.Circle(x + s * 0.45f, y - s * 0.3f, s * 0.7f, Paint.Solid(Color.White));
-                canvas.Blend = BlendMode.Normal;
-                break;
+                {
+                    // A crescent as one outline, so nothing behind it is cut away.
+                    const int Steps = 12;
+                    var pts = new float[Steps * 4];
+                    for (int i = 0; i < Steps; i++)
+                    {
+                        float a = PictureMath.Pi * (0.15f + 1.45f * i / (Steps - 1)) - PictureMath.Pi * 0.05f;
+                        pts[i * 2] = x + PictureMath.Cos(a + 0.6f) * s * 0.85f;
+                        pts[i * 2 + 1] = y + PictureMath.Sin(a + 0.6f) * s * 0.85f;
+                        float b = PictureMath.Pi * (1.6f - 1.45f * i / (Steps - 1)) - PictureMath.Pi * 0.05f;
+                        pts[(Steps + i) * 2] = x + s * 0.3f + PictureMath.Cos(b + 0.6f) * s * 0.62f;
+                        pts[(Steps + i) * 2 + 1] = y - s * 0.22f + PictureMath.Sin(b + 0.6f) * s * 0.62f;
+                    }
+
+                    canvas.Polygon(pts, p, s * 0.1f);
+                    break;
+                }
             case PictureSymbol.Feather:
                 canvas.Ellipse(x, y - s * 0.1f, s * 0.32f, s * 0.9f, p, 0.6f);
                 canvas.Capsule(x - s * 0.6f, y + s * 0.8f, x + s * 0.35f, y - s * 0.6f, s * 0.04f, s * 0.03f, dark);
