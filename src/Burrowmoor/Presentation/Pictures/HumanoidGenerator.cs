@@ -2,7 +2,10 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Two-legged foes: club goblins, axe orcs, armoured knights and hooded mages.</summary>
+/// <summary>
+/// Two-legged foes: club goblins, axe orcs, armoured knights and hooded mages. A knight's armour is forged in
+/// its body colour; "Weapon" (1 club, 2 axe, 3 sword, 4 staff, 5 bow) arms any of them otherwise.
+/// </summary>
 public sealed class HumanoidGenerator : MonsterGenerator
 {
     protected override string PlanName => "Humanoid";
@@ -20,7 +23,8 @@ public sealed class HumanoidGenerator : MonsterGenerator
         int kind = look.Pick(4); // 0 goblin, 1 orc, 2 knight, 3 mage
         var skin = look.Body;
         var cloth = Paint.Of(look.SecondColor, 0.1f);
-        var metal = Paint.Of(look.AccentColor, 0.85f);
+        // A knight wears its own colours: the body colour is its plate, the accent only brightens the edges.
+        var metal = kind == 2 ? Paint.Of(ColorTools.Lerp(look.BodyColor, look.AccentColor, 0.22f), 0.85f) : Paint.Of(look.AccentColor, 0.85f);
         var wood = Paint.Of(ColorTools.Hex("#8A5A32"), 0.1f).WithPattern(PatternKind.Grain, ColorTools.Hex("#5E3A1E"), canvas.ToPixels(2f), look.Seed);
         bool small = kind == 0;
         float hipY = small ? 72f : 66f;
@@ -37,7 +41,8 @@ public sealed class HumanoidGenerator : MonsterGenerator
 
         // Far arm with the weapon, raised.
         float handX = 50f - width - 10f, handY = shoulderY - 2f;
-        Weapon(canvas, kind, handX, handY, wood, metal, look);
+        int weapon = look.Param("Weapon") > 0f ? (int)look.Param("Weapon") - 1 : kind;
+        Weapon(canvas, weapon, handX, handY, wood, kind == 2 ? Paint.Of(ColorTools.Lerp(look.AccentColor, ColorTools.Hex("#E8ECF4"), 0.5f), 0.9f) : metal, look);
         canvas.Capsule(50f - width * 0.9f, shoulderY + 2f, handX, handY + 2f, width * 0.32f, width * 0.28f, kind == 2 ? metal : kind == 3 ? cloth : skin);
         canvas.Circle(handX, handY + 2f, width * 0.3f, skin);
 
@@ -113,6 +118,17 @@ public sealed class HumanoidGenerator : MonsterGenerator
             }
         }
 
+        if (weapon == 4)
+        {
+            // A quiver on the back with fletched arrows.
+            var quiver = Paint.Of(ColorTools.Hex("#6A4228"), 0.2f);
+            canvas.Box(50f + width * 0.9f, shoulderY + 4f, 3f, 9f, 1.5f, quiver, 0.35f);
+            for (int i = 0; i < 3; i++)
+            {
+                canvas.Polygon(new[] { 50f + width * 0.9f + i * 2f, shoulderY - 6f - i, 50f + width * 0.9f + i * 2f + 3f, shoulderY - 9f - i, 50f + width * 0.9f + i * 2f + 2f, shoulderY - 3f - i }, Paint.Of(look.EyeColor, 0.3f), 0.5f);
+            }
+        }
+
         // Near arm, with a shield for the knight.
         float nearX = 50f + width + 6f, nearY = shoulderY + 18f;
         canvas.Capsule(50f + width * 0.9f, shoulderY + 2f, nearX, nearY, width * 0.32f, width * 0.28f, kind == 2 ? metal : kind == 3 ? cloth : skin);
@@ -153,6 +169,16 @@ public sealed class HumanoidGenerator : MonsterGenerator
                 canvas.Box(x, y - 3f, 6f, 1.5f, 0.7f, Paint.Of(ColorTools.Hex("#E8C860"), 0.7f));
                 canvas.Capsule(x, y - 2f, x + 0.5f, y + 5f, 1.3f, 1.3f, Paint.Of(ColorTools.Hex("#5A3A2A"), 0.2f));
                 break;
+            case 4:
+                {
+                    // A short bow held upright, an arrow on the string.
+                    var style = new ToolStyle(look.AccentColor, ColorTools.Hex("#B8844A"), look.EyeColor, 1);
+                    canvas.Mirror = !canvas.Mirror;
+                    ToolPainter.Bow(canvas, 100f - x - 2f, y - 2f, 46f, style);
+                    canvas.Mirror = !canvas.Mirror;
+                    break;
+                }
+
             default:
                 {
                     canvas.Capsule(x, y + 28f, x - 1f, y - 22f, 1.6f, 1.6f, wood);
