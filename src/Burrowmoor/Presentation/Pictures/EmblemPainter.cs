@@ -446,6 +446,31 @@ public static class EmblemPainter
                 canvas.Capsule(x - s * 0.45f, y - s * 0.35f, x + s * 0.45f, y - s * 0.35f, s * 0.08f, s * 0.08f, iron);
                 canvas.Chain(stackalloc float[] { x - s * 0.85f, y + s * 0.2f, x - s * 0.55f, y + s * 0.7f, x, y + s * 0.85f, x + s * 0.55f, y + s * 0.7f, x + s * 0.85f, y + s * 0.2f }, stackalloc float[] { s * 0.09f }, iron);
                 break;
+            case PictureSymbol.Whetstone:
+                // A long grey hone on a wooden stand, a blade's sheen along its face.
+                canvas.Box(x, y + s * 0.55f, s * 0.95f, s * 0.2f, s * 0.06f, wood, -0.25f);
+                canvas.Box(x, y + s * 0.1f, s * 0.85f, s * 0.3f, s * 0.12f, Paint.Of(ColorTools.Hex("#8A909C"), 0.5f).WithPattern(PatternKind.Speckle, ColorTools.Hex("#6A707C"), canvas.ToPixels(s * 0.2f), 5, 0.8f), -0.25f);
+                canvas.Capsule(x - s * 0.6f, y + s * 0.05f, x + s * 0.6f, y - s * 0.25f, s * 0.05f, s * 0.05f, Paint.Solid(new Color(1f, 1f, 1f, 0.7f)));
+                canvas.Sparkle(x + s * 0.55f, y - s * 0.55f, s * 0.35f, ColorTools.Hex("#FFFFFF"));
+                break;
+            case PictureSymbol.ArrowBundle:
+                for (int i = -1; i <= 1; i++)
+                {
+                    float ox = i * s * 0.28f;
+                    canvas.Capsule(x + ox - s * 0.1f, y + s * 0.85f, x + ox + s * 0.1f, y - s * 0.6f, s * 0.06f, s * 0.06f, wood);
+                    canvas.Polygon(new[] { x + ox + s * 0.12f, y - s * 1f, x + ox - s * 0.05f, y - s * 0.6f, x + ox + s * 0.25f, y - s * 0.58f }, iron, s * 0.04f);
+                    canvas.Polygon(new[] { x + ox - s * 0.1f, y + s * 0.55f, x + ox - s * 0.28f, y + s * 0.95f, x + ox + s * 0.05f, y + s * 0.95f }, Paint.Of(ColorTools.Hex("#E85A4A"), 0.3f), s * 0.04f);
+                }
+
+                canvas.Box(x, y + s * 0.2f, s * 0.5f, s * 0.1f, s * 0.04f, Paint.Of(ColorTools.Hex("#C8A060"), 0.2f), 0.1f);
+                break;
+            case PictureSymbol.Jerrycan:
+                canvas.Box(x, y + s * 0.15f, s * 0.62f, s * 0.78f, s * 0.14f, p);
+                canvas.Capsule(x - s * 0.4f, y - s * 0.72f, x + s * 0.05f, y - s * 0.72f, s * 0.1f, s * 0.1f, dark);
+                canvas.Box(x + s * 0.35f, y - s * 0.72f, s * 0.14f, s * 0.16f, s * 0.04f, iron);
+                canvas.Capsule(x - s * 0.4f, y - s * 0.2f, x + s * 0.4f, y + s * 0.55f, s * 0.07f, s * 0.07f, dark);
+                canvas.Capsule(x + s * 0.4f, y - s * 0.2f, x - s * 0.4f, y + s * 0.55f, s * 0.07f, s * 0.07f, dark);
+                break;
             default:
                 return false;
         }

@@ -111,4 +111,7 @@ public enum PictureSymbol
     Snail = 105,
     Lantern = 106,
     Anchor = 107,
+    Whetstone = 108,
+    ArrowBundle = 109,
+    Jerrycan = 110,
 }

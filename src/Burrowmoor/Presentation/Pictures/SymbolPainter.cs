@@ -247,9 +247,20 @@ public static class SymbolPainter
                     break;
                 }
             case PictureSymbol.Feather:
-                canvas.Ellipse(x, y - s * 0.1f, s * 0.32f, s * 0.9f, p, 0.6f);
-                canvas.Capsule(x - s * 0.6f, y + s * 0.8f, x + s * 0.35f, y - s * 0.6f, s * 0.04f, s * 0.03f, dark);
-                break;
+                {
+                    // A quill feather: a curved vane with notches on both sides of the shaft.
+                    canvas.Ellipse(x + s * 0.1f, y - s * 0.15f, s * 0.36f, s * 0.92f, p, 0.6f);
+                    canvas.Blend = BlendMode.Atop;
+                    for (int i = 0; i < 4; i++)
+                    {
+                        float t = -0.45f + i * 0.3f;
+                        canvas.Capsule(x + s * (0.1f + t * 0.6f), y + s * (t * 0.8f), x + s * (0.5f + t * 0.6f), y + s * (t * 0.8f - 0.1f), s * 0.03f, s * 0.03f, dark);
+                    }
+
+                    canvas.Blend = BlendMode.Normal;
+                    canvas.Capsule(x - s * 0.65f, y + s * 0.95f, x + s * 0.55f, y - s * 0.9f, s * 0.055f, s * 0.03f, white);
+                    break;
+                }
             case PictureSymbol.Cross:
                 canvas.Box(x, y, s * 0.3f, s * 0.9f, s * 0.08f, p);
                 canvas.Box(x, y, s * 0.9f, s * 0.3f, s * 0.08f, p);
