@@ -471,6 +471,19 @@ public static class EmblemPainter
                 canvas.Capsule(x - s * 0.4f, y - s * 0.2f, x + s * 0.4f, y + s * 0.55f, s * 0.07f, s * 0.07f, dark);
                 canvas.Capsule(x + s * 0.4f, y - s * 0.2f, x - s * 0.4f, y + s * 0.55f, s * 0.07f, s * 0.07f, dark);
                 break;
+            case PictureSymbol.Blueprint:
+                {
+                    // A builder's plan: a blue sheet with a house drawn in white, a set square laid across it.
+                    var line = Paint.Solid(ColorTools.Hex("#E8F4FF"));
+                    canvas.Box(x, y, s * 0.85f, s * 0.7f, s * 0.08f, Paint.Of(ColorTools.Hex("#2A5AA8"), 0.3f), -0.1f);
+                    canvas.Capsule(x - s * 0.45f, y + s * 0.45f, x - s * 0.45f, y - s * 0.05f, s * 0.05f, s * 0.05f, line);
+                    canvas.Capsule(x + s * 0.35f, y + s * 0.45f, x + s * 0.35f, y - s * 0.05f, s * 0.05f, s * 0.05f, line);
+                    canvas.Capsule(x - s * 0.45f, y + s * 0.45f, x + s * 0.35f, y + s * 0.45f, s * 0.05f, s * 0.05f, line);
+                    canvas.Chain(stackalloc float[] { x - s * 0.6f, y + s * 0.05f, x - s * 0.05f, y - s * 0.5f, x + s * 0.5f, y + s * 0.05f }, stackalloc float[] { s * 0.05f }, line);
+                    canvas.Polygon(stackalloc float[] { x + s * 0.35f, y + s * 0.95f, x + s * 1f, y + s * 0.95f, x + s * 1f, y + s * 0.3f }, Paint.Of(ColorTools.Hex("#F2C84B"), 0.5f), s * 0.05f);
+                    break;
+                }
+
             default:
                 return false;
         }

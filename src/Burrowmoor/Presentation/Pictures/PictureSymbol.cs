@@ -114,4 +114,5 @@ public enum PictureSymbol
     Whetstone = 108,
     ArrowBundle = 109,
     Jerrycan = 110,
+    Blueprint = 111,
 }
