@@ -146,10 +146,10 @@ public static class EmblemPainter
 
                 break;
             case PictureSymbol.Dizzy:
-                canvas.Ellipse(x, y + s * 0.1f, s * 0.9f, s * 0.4f, Paint.Solid(Color.Clear).WithOutline(canvas.ToPixels(s * 0.16f)).WithOutlineColor(ColorTools.OutlineOf(color)));
-                canvas.Star(x - s * 0.6f, y + s * 0.05f, s * 0.5f, s * 0.22f, 5, p);
-                canvas.Star(x + s * 0.25f, y - s * 0.4f, s * 0.55f, s * 0.24f, 5, p);
-                canvas.Star(x + s * 0.5f, y + s * 0.5f, s * 0.42f, s * 0.18f, 5, p);
+                canvas.Ellipse(x, y + s * 0.15f, s * 0.92f, s * 0.42f, Paint.Solid(Color.Clear).WithOutline(canvas.ToPixels(s * 0.1f)).WithOutlineColor(color.WithAlpha(0.8f)));
+                canvas.Star(x - s * 0.55f, y + s * 0.1f, s * 0.62f, s * 0.3f, 5, p);
+                canvas.Star(x + s * 0.3f, y - s * 0.42f, s * 0.66f, s * 0.32f, 5, p);
+                canvas.Star(x + s * 0.55f, y + s * 0.55f, s * 0.5f, s * 0.24f, 5, p);
                 break;
             case PictureSymbol.Anvil:
                 canvas.Polygon(stackalloc float[] { x - s * 0.95f, y - s * 0.45f, x + s * 0.7f, y - s * 0.45f, x + s * 0.7f, y - s * 0.05f, x + s * 0.3f, y + s * 0.1f, x + s * 0.35f, y + s * 0.55f, x - s * 0.35f, y + s * 0.55f, x - s * 0.3f, y + s * 0.1f, x - s * 0.95f, y - s * 0.2f }, iron, s * 0.1f);

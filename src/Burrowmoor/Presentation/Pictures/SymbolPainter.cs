@@ -149,8 +149,8 @@ public static class SymbolPainter
                 canvas.Circle(x - s * 0.12f, y - s * 0.14f, s * 0.08f, Paint.Solid(ColorTools.Hex("#FFFFFF")));
                 break;
             case PictureSymbol.Sleep:
-                Zed(canvas, x + s * 0.25f, y - s * 0.45f, s * 0.45f, p);
-                Zed(canvas, x - s * 0.35f, y + s * 0.3f, s * 0.65f, p);
+                Zed(canvas, x + s * 0.4f, y - s * 0.5f, s * 0.6f, p);
+                Zed(canvas, x - s * 0.3f, y + s * 0.3f, s * 0.95f, p);
                 break;
             case PictureSymbol.Spiral:
                 {
@@ -307,6 +307,6 @@ public static class SymbolPainter
 
     private static void Zed(PictureCanvas canvas, float x, float y, float s, in Paint paint)
     {
-        canvas.Polygon(stackalloc float[] { x - s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.28f, x - s * 0.12f, y + s * 0.3f, x + s * 0.5f, y + s * 0.3f, x + s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.28f, x + s * 0.12f, y - s * 0.3f, x - s * 0.5f, y - s * 0.3f }, paint, s * 0.1f);
+        canvas.Polygon(stackalloc float[] { x - s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.22f, x - s * 0.05f, y + s * 0.24f, x + s * 0.5f, y + s * 0.24f, x + s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.22f, x + s * 0.05f, y - s * 0.24f, x - s * 0.5f, y - s * 0.24f }, paint, s * 0.08f);
     }
 }
