@@ -133,45 +133,45 @@ public sealed class BeastGenerator : MonsterGenerator
 
     private static void DogHead(PictureCanvas canvas, int kind, float bodyX, float bodyY, float bodyRx, float bodyRy, in Paint body, MonsterLook look)
     {
-            float headX = kind == 1 ? 33f : 30f, headY = kind == 1 ? 60f : 50f;
-            float headR = kind == 2 ? 13f : kind == 1 ? 13.5f : 11.5f;
-            canvas.Capsule(bodyX - bodyRx * 0.55f, bodyY - 3f, headX + 3f, headY + 2f, bodyRy * 0.8f, headR * 0.8f, body);
-            Ears(canvas, headX, headY, headR, kind, body, look);
-            canvas.Circle(headX, headY, headR, body);
-            float snoutLength = kind == 0 ? 12f : kind == 1 ? 9f : kind == 2 ? 7f : 6f;
-            float snoutX = headX - headR * 0.7f - snoutLength * 0.45f, snoutY = headY + headR * 0.35f;
-            canvas.Ellipse(snoutX, snoutY, snoutLength * 0.8f + 3f, headR * 0.45f, look.Second with { Gloss = 0.1f }, 0.05f);
-            if (kind == 1)
-            {
-                // A pig's flat nose disc with nostrils, and tusks curling up.
-                float noseX = snoutX - snoutLength * 0.7f - 2f;
-                canvas.Ellipse(noseX, snoutY - 0.5f, 3f, 5f, Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8909A"), 0.5f), 0.4f));
-                canvas.Ellipse(noseX - 0.6f, snoutY - 2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
-                canvas.Ellipse(noseX - 0.6f, snoutY + 1.2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
-                PartPainter.Horn(canvas, snoutX + 1f, snoutY + 4f, 10f, 1.9f, -0.5f, 0.9f, Paint.Of(look.AccentColor, 0.5f));
-            }
-            else
-            {
-                canvas.Ellipse(snoutX - snoutLength * 0.7f - 1.5f, snoutY - headR * 0.12f, 2.8f, 2.2f, Paint.Of(ColorTools.Hex("#2A1A22"), 0.8f));
-            }
+        float headX = kind == 1 ? 33f : 30f, headY = kind == 1 ? 60f : 50f;
+        float headR = kind == 2 ? 13f : kind == 1 ? 13.5f : 11.5f;
+        canvas.Capsule(bodyX - bodyRx * 0.55f, bodyY - 3f, headX + 3f, headY + 2f, bodyRy * 0.8f, headR * 0.8f, body);
+        Ears(canvas, headX, headY, headR, kind, body, look);
+        canvas.Circle(headX, headY, headR, body);
+        float snoutLength = kind == 0 ? 12f : kind == 1 ? 9f : kind == 2 ? 7f : 6f;
+        float snoutX = headX - headR * 0.7f - snoutLength * 0.45f, snoutY = headY + headR * 0.35f;
+        canvas.Ellipse(snoutX, snoutY, snoutLength * 0.8f + 3f, headR * 0.45f, look.Second with { Gloss = 0.1f }, 0.05f);
+        if (kind == 1)
+        {
+            // A pig's flat nose disc with nostrils, and tusks curling up.
+            float noseX = snoutX - snoutLength * 0.7f - 2f;
+            canvas.Ellipse(noseX, snoutY - 0.5f, 3f, 5f, Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8909A"), 0.5f), 0.4f));
+            canvas.Ellipse(noseX - 0.6f, snoutY - 2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
+            canvas.Ellipse(noseX - 0.6f, snoutY + 1.2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
+            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 4f, 10f, 1.9f, -0.5f, 0.9f, Paint.Of(look.AccentColor, 0.5f));
+        }
+        else
+        {
+            canvas.Ellipse(snoutX - snoutLength * 0.7f - 1.5f, snoutY - headR * 0.12f, 2.8f, 2.2f, Paint.Of(ColorTools.Hex("#2A1A22"), 0.8f));
+        }
 
-            if (kind == 0 && look.IsHeavy)
-            {
-                PartPainter.Horn(canvas, snoutX + 1f, snoutY + 3f, 9f, 1.8f, -0.9f, -0.9f, Paint.Of(look.AccentColor, 0.5f));
-            }
-            if (kind != 1)
-            {
-                canvas.Polygon(stackalloc float[] { snoutX - 2f, snoutY + 3f, snoutX + 1f, snoutY + 3f, snoutX - 0.5f, snoutY + 7f }, Paint.Of(ColorTools.Hex("#FFFDF5"), 0.2f).WithOutline(canvas.DefaultOutline * 0.7f), 1f);
-            }
+        if (kind == 0 && look.IsHeavy)
+        {
+            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 3f, 9f, 1.8f, -0.9f, -0.9f, Paint.Of(look.AccentColor, 0.5f));
+        }
+        if (kind != 1)
+        {
+            canvas.Polygon(stackalloc float[] { snoutX - 2f, snoutY + 3f, snoutX + 1f, snoutY + 3f, snoutX - 0.5f, snoutY + 7f }, Paint.Of(ColorTools.Hex("#FFFDF5"), 0.2f).WithOutline(canvas.DefaultOutline * 0.7f), 1f);
+        }
 
-            float brow = look.IsHeavy || kind != 2 ? 0.5f : 0f;
-            PartPainter.Eye(canvas, headX - headR * 0.25f, headY - headR * 0.2f, headR * 0.28f, look.EyeColor, brow, -0.5f, 0.1f);
-            PartPainter.Eye(canvas, headX + headR * 0.4f, headY - headR * 0.25f, headR * 0.25f, look.EyeColor, -brow, -0.5f, 0.1f);
+        float brow = look.IsHeavy || kind != 2 ? 0.5f : 0f;
+        PartPainter.Eye(canvas, headX - headR * 0.25f, headY - headR * 0.2f, headR * 0.28f, look.EyeColor, brow, -0.5f, 0.1f);
+        PartPainter.Eye(canvas, headX + headR * 0.4f, headY - headR * 0.25f, headR * 0.25f, look.EyeColor, -brow, -0.5f, 0.1f);
 
-            if (look.IsHeavy && kind != 1)
-            {
-                PartPainter.Horn(canvas, headX + headR * 0.2f, headY - headR * 0.75f, headR * 1.3f, 3f, 0.4f, 0.6f, look.Accent);
-            }
+        if (look.IsHeavy && kind != 1)
+        {
+            PartPainter.Horn(canvas, headX + headR * 0.2f, headY - headR * 0.75f, headR * 1.3f, 3f, 0.4f, 0.6f, look.Accent);
+        }
     }
 
     /// <summary>A cat's round head: short muzzle, pink nose, whiskers, pointed ears and slit-pupilled eyes.</summary>
