@@ -20,7 +20,7 @@ public sealed class BeastGenerator : MonsterGenerator
         float legR = kind == 2 ? 5.5f : kind == 1 ? 4.6f : kind == 4 ? 3.2f : 3.8f;
         var body = kind == 3
             ? look.Body.WithPattern(PatternKind.Stripes, ColorTools.ShadowOf(look.BodyColor), canvas.ToPixels(4f), look.Seed, 0.8f)
-            : kind != 1 && look.Chance(0.3f) ? look.Body.WithPattern(PatternKind.Spots, look.SecondColor, canvas.ToPixels(5f), look.Seed, 0.7f) : look.Body;
+            : kind is not 1 and not 4 && look.Chance(0.3f) ? look.Body.WithPattern(PatternKind.Spots, look.SecondColor, canvas.ToPixels(5f), look.Seed, 0.7f) : look.Body;
         var far = look.Far;
         var claw = Paint.Of(look.AccentColor, 0.3f);
 

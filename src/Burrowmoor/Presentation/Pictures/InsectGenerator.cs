@@ -136,6 +136,12 @@ public sealed class InsectGenerator : MonsterGenerator
             PartPainter.Horn(canvas, headX - headR * 0.3f, headY - headR * 0.6f, 18f, 3.2f, -0.6f, 0.5f, look.Body with { Gloss = 0.9f });
         }
 
+        if (look.Param("Crown") > 0f)
+        {
+            // A queen wears her crown between the feelers.
+            canvas.Polygon(stackalloc float[] { headX - 6f, headY - headR + 1f, headX - 7f, headY - headR - 7f, headX - 3f, headY - headR - 3f, headX, headY - headR - 9f, headX + 3f, headY - headR - 3f, headX + 7f, headY - headR - 7f, headX + 6f, headY - headR + 1f }, Paint.Of(ColorTools.Hex("#F2C84B"), 0.85f), 1f);
+        }
+
         if (AttributeLook.IsElemental(look.Attribute))
         {
             PartPainter.AttributeCrest(canvas, abX + 4f, abY - abRy + 1f, 8f, look.Attribute, look.Seed);
