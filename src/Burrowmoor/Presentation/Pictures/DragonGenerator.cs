@@ -3,7 +3,8 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>
 /// Dragons facing left: winged dragons, wingless wyrms, squat drakes and four-legged lizards. "Grand" 1 or 2
 /// makes the great dark dragon (2 its true form): wings spread on both sides, a crown of horns ("Horns" 0 to 3
-/// chooses their shape), burning eyes and the sigil "Symbol" on its breast, filling the frame.
+/// chooses their shape), burning eyes and the sigil "Symbol" on its breast, filling the frame. "Bones" bares
+/// a bone dragon's ribs and tears its wings.
 /// </summary>
 public sealed class DragonGenerator : MonsterGenerator
 {
@@ -81,6 +82,17 @@ public sealed class DragonGenerator : MonsterGenerator
             canvas.Blend = BlendMode.Normal;
         }
 
+        if (look.Param("Bones") > 0f)
+        {
+            // A dragon of bare bones: ribs across the flank and a spine of knuckles.
+            var rib = Paint.Solid(ColorTools.Scale(look.BodyColor, 0.35f));
+            for (int i = 0; i < 5; i++)
+            {
+                float rx = bx - 12f + i * 6f;
+                canvas.Capsule(rx, by - 10f, rx - 3f, by + 10f, 1.3f, 1f, rib);
+            }
+        }
+
         // Back spikes from tail to neck.
         for (int i = 0; i < 5; i++)
         {
@@ -109,9 +121,10 @@ public sealed class DragonGenerator : MonsterGenerator
         {
             Leg(canvas, bx + 16f, by + 8f, scales, claw, 1f);
             Leg(canvas, bx - 8f, by + 9f, scales, claw, 1f);
-            // The near wing ends inside the frame.
+            // The near wing ends inside the frame; a bone dragon's is torn to rags between the spars.
             float span = kind == 2 ? 26f : 38f;
-            PartPainter.BatWing(canvas, bx - 4f, by - 10f, span, span * 0.95f, scales, membrane);
+            var wing = look.Param("Bones") > 0f ? Paint.Solid(ColorTools.Lerp(look.SecondColor, look.BodyColor, 0.3f).WithAlpha(0.45f)) : membrane;
+            PartPainter.BatWing(canvas, bx - 4f, by - 10f, span, span * 0.95f, scales, wing);
         }
 
         if (AttributeLook.IsElemental(look.Attribute))
