@@ -4,7 +4,8 @@ namespace Burrowmoor.Presentation.Pictures;
 
 /// <summary>
 /// Two-legged foes: club goblins, axe orcs, armoured knights and hooded mages. A knight's armour is forged in
-/// its body colour; "Weapon" (1 club, 2 axe, 3 sword, 4 staff, 5 bow) arms any of them otherwise.
+/// its body colour; "Weapon" (1 club, 2 axe, 3 sword, 4 staff, 5 bow) arms any of them otherwise, and "Human"
+/// makes a goblin or orc build a man: round ears, no tusks, a bandit's kerchief over the face.
 /// </summary>
 public sealed class HumanoidGenerator : MonsterGenerator
 {
@@ -27,6 +28,7 @@ public sealed class HumanoidGenerator : MonsterGenerator
         var metal = kind == 2 ? Paint.Of(ColorTools.Lerp(look.BodyColor, look.AccentColor, 0.22f), 0.85f) : Paint.Of(look.AccentColor, 0.85f);
         var wood = Paint.Of(ColorTools.Hex("#8A5A32"), 0.1f).WithPattern(PatternKind.Grain, ColorTools.Hex("#5E3A1E"), canvas.ToPixels(2f), look.Seed);
         bool small = kind == 0;
+        bool human = look.Param("Human") > 0f;
         float hipY = small ? 72f : 66f;
         float shoulderY = small ? 54f : 42f;
         float width = kind == 1 ? 17f : small ? 10f : 13f;
@@ -54,7 +56,7 @@ public sealed class HumanoidGenerator : MonsterGenerator
         }
         else
         {
-            canvas.Box(50f, (shoulderY + hipY) * 0.5f, width, (hipY - shoulderY) * 0.55f, width * 0.45f, kind == 2 ? metal : skin, 0f, 5f);
+            canvas.Box(50f, (shoulderY + hipY) * 0.5f, width, (hipY - shoulderY) * 0.55f, width * 0.45f, kind == 2 ? metal : human ? Paint.Of(ColorTools.Hex("#5A3A2A"), 0.25f) : skin, 0f, 5f);
             if (kind == 2)
             {
                 canvas.Box(50f, (shoulderY + hipY) * 0.5f + 2f, width * 0.6f, (hipY - shoulderY) * 0.3f, 2f, Paint.Of(look.SecondColor, 0.2f));
@@ -69,7 +71,7 @@ public sealed class HumanoidGenerator : MonsterGenerator
         // Head.
         float headR = small ? 15f : kind == 1 ? 12f : 11f;
         float headY = shoulderY - headR * 0.8f;
-        if (kind == 0 || kind == 1)
+        if ((kind == 0 || kind == 1) && !human)
         {
             float earLength = small ? 16f : 8f;
             canvas.Polygon(stackalloc float[] { 50f - headR * 0.7f, headY - 3f, 50f - headR - earLength, headY - 8f, 50f - headR * 0.7f, headY + 4f }, skin, 2f);
@@ -99,7 +101,15 @@ public sealed class HumanoidGenerator : MonsterGenerator
             PartPainter.Eye(canvas, 50f - headR * 0.38f, headY - headR * 0.1f, headR * 0.24f, look.EyeColor, 0.7f, 0f, 0.1f);
             PartPainter.Eye(canvas, 50f + headR * 0.38f, headY - headR * 0.1f, headR * 0.24f, look.EyeColor, -0.7f, 0f, 0.1f);
             canvas.Ellipse(50f, headY + headR * 0.2f, headR * 0.16f, headR * 0.2f, Paint.Of(ColorTools.ShadowOf(look.BodyColor), 0.2f));
-            if (kind == 1)
+            if (human)
+            {
+                // Round ears, a kerchief over nose and mouth, a band of cloth round the brow.
+                canvas.Circle(50f - headR * 0.98f, headY + headR * 0.05f, headR * 0.2f, skin);
+                canvas.Circle(50f + headR * 0.98f, headY + headR * 0.05f, headR * 0.2f, skin);
+                canvas.Polygon(stackalloc float[] { 50f - headR * 0.92f, headY + headR * 0.15f, 50f + headR * 0.92f, headY + headR * 0.15f, 50f + headR * 0.6f, headY + headR * 0.8f, 50f, headY + headR * 1.05f, 50f - headR * 0.6f, headY + headR * 0.8f }, Paint.Of(look.SecondColor, 0.2f), 2f);
+                canvas.Box(50f, headY - headR * 0.62f, headR * 0.98f, headR * 0.2f, headR * 0.1f, Paint.Of(ColorTools.Scale(look.SecondColor, 0.8f), 0.2f));
+            }
+            else if (kind == 1)
             {
                 canvas.Box(50f, headY + headR * 0.6f, headR * 0.45f, headR * 0.12f, 0.5f, Paint.Solid(ColorTools.Hex("#3A0E1A")));
                 PartPainter.Horn(canvas, 50f - headR * 0.35f, headY + headR * 0.65f, 6f, 1.6f, -0.15f, -0.3f, Paint.Of(ColorTools.Hex("#FFF6E0"), 0.3f));
