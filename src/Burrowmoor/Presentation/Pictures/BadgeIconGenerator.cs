@@ -5,7 +5,7 @@ namespace Burrowmoor.Presentation.Pictures;
 
 /// <summary>
 /// The small round and square icons: "CategoryIcon" (by "Category"), "ConditionIcon" (by condition
-/// "Category" 0 good, 1 bad, 2 neutral, 3 song, 4 second song, and "Symbol"), "SpecIcon" (by "Spec",
+/// "Category" 0 good, 1 bad, 2 neutral, 3 song, 4 second song, "Symbol", and a second palette colour for the glyph), "SpecIcon" (by "Spec",
 /// 0 Str ... 7 Res) and "MapIcon" (by "Icon", the map mark's number 0 boss ... 6 last boss).
 /// </summary>
 public sealed class BadgeIconGenerator : IPictureGenerator
@@ -96,7 +96,9 @@ public sealed class BadgeIconGenerator : IPictureGenerator
         canvas.Blend = BlendMode.Atop;
         canvas.Glow(36f, cy - 16f, 40f, ColorTools.LightOf(colour), 0.4f);
         canvas.Blend = BlendMode.Normal;
-        SymbolPainter.Draw(canvas, symbol, 50f, cy + 2f, 56f, ColorTools.Lerp(colour, ColorTools.Hex("#FFFFFF"), 0.6f));
+        // The second colour, when given, is the glyph's own (flame orange, venom green); else a pale tint of the badge.
+        var glyph = recipe.Palette.Count > 1 ? recipe.Colour(1, colour) : ColorTools.Lerp(colour, ColorTools.Hex("#FFFFFF"), 0.6f);
+        SymbolPainter.Draw(canvas, symbol, 50f, cy + 2f, 62f, glyph);
         // A corner mark tells good from bad at a glance.
         if (category is 0 or 1)
         {

@@ -1,6 +1,8 @@
+using Burrowmoor.Engine.Maths;
+
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Four-legged beasts facing left: wolves, boars, bears and great cats.</summary>
+/// <summary>Four-legged beasts facing left: wolves, boars, bears, great cats and giant rats.</summary>
 public sealed class BeastGenerator : MonsterGenerator
 {
     protected override string PlanName => "Beast";
@@ -11,14 +13,14 @@ public sealed class BeastGenerator : MonsterGenerator
 
     protected override void DrawBody(PictureCanvas canvas, MonsterLook look)
     {
-        int kind = look.Pick(4); // 0 wolf, 1 boar, 2 bear, 3 cat
-        float bodyX = 57f, bodyY = kind == 2 ? 60f : 63f;
-        float bodyRx = kind == 3 ? 25f : 26f, bodyRy = kind == 2 ? 20f : kind == 1 ? 17f : 14f;
+        int kind = look.Pick(5); // 0 wolf, 1 boar, 2 bear, 3 cat, 4 rat
+        float bodyX = 57f, bodyY = kind == 2 ? 60f : kind == 4 ? 68f : 63f;
+        float bodyRx = kind == 3 ? 25f : 26f, bodyRy = kind == 2 ? 20f : kind == 1 ? 17f : kind == 4 ? 15f : 14f;
         float legTop = bodyY + bodyRy * 0.5f;
-        float legR = kind == 2 ? 5.5f : kind == 1 ? 4.6f : 3.8f;
+        float legR = kind == 2 ? 5.5f : kind == 1 ? 4.6f : kind == 4 ? 3.2f : 3.8f;
         var body = kind == 3
             ? look.Body.WithPattern(PatternKind.Stripes, ColorTools.ShadowOf(look.BodyColor), canvas.ToPixels(4f), look.Seed, 0.8f)
-            : kind != 1 && look.Chance(0.3f) ? look.Body.WithPattern(PatternKind.Spots, look.SecondColor, canvas.ToPixels(5f), look.Seed, 0.7f) : look.Body;
+            : kind is not 1 and not 4 && look.Chance(0.3f) ? look.Body.WithPattern(PatternKind.Spots, look.SecondColor, canvas.ToPixels(5f), look.Seed, 0.7f) : look.Body;
         var far = look.Far;
         var claw = Paint.Of(look.AccentColor, 0.3f);
 
@@ -30,6 +32,12 @@ public sealed class BeastGenerator : MonsterGenerator
         else if (kind == 3)
         {
             canvas.Chain(stackalloc float[] { 80f, bodyY - 4f, 92f, bodyY - 2f, 97f, bodyY - 16f, 91f, bodyY - 28f }, stackalloc float[] { 2.6f, 2.4f, 2.2f, 2.6f }, body);
+        }
+        else if (kind == 4)
+        {
+            // A rat's long bare tail, pink and ringed.
+            var bare = Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8A0A8"), 0.6f), 0.3f).WithPattern(PatternKind.Stripes, ColorTools.Hex("#B87078"), canvas.ToPixels(2f), look.Seed, 0.5f);
+            canvas.Chain(stackalloc float[] { 80f, bodyY + 2f, 90f, bodyY + 10f, 97f, bodyY + 4f, 96f, bodyY - 12f, 90f, bodyY - 20f }, stackalloc float[] { 3.2f, 2.6f, 2f, 1.4f, 0.9f }, bare);
         }
         else
         {
@@ -46,7 +54,7 @@ public sealed class BeastGenerator : MonsterGenerator
         canvas.Blend = BlendMode.Normal;
 
         // Mane or bristles along the back.
-        if (kind == 1 || look.IsHeavy)
+        if (kind == 1 || (look.IsHeavy && kind != 4))
         {
             for (int i = 0; i < 6; i++)
             {
@@ -61,44 +69,17 @@ public sealed class BeastGenerator : MonsterGenerator
         Leg(canvas, 77f, legTop + 1f, legR, kind, body, claw);
 
         // Head.
-        float headX = kind == 1 ? 33f : 30f, headY = kind == 1 ? 60f : 50f;
-        float headR = kind == 2 ? 13f : kind == 1 ? 13.5f : 11.5f;
-        canvas.Capsule(bodyX - bodyRx * 0.55f, bodyY - 3f, headX + 3f, headY + 2f, bodyRy * 0.8f, headR * 0.8f, body);
-        Ears(canvas, headX, headY, headR, kind, body, look);
-        canvas.Circle(headX, headY, headR, body);
-        float snoutLength = kind == 0 ? 12f : kind == 1 ? 9f : kind == 2 ? 7f : 6f;
-        float snoutX = headX - headR * 0.7f - snoutLength * 0.45f, snoutY = headY + headR * 0.35f;
-        canvas.Ellipse(snoutX, snoutY, snoutLength * 0.8f + 3f, headR * 0.45f, look.Second with { Gloss = 0.1f }, 0.05f);
-        if (kind == 1)
+        if (kind == 3)
         {
-            // A pig's flat nose disc with nostrils, and tusks curling up.
-            float noseX = snoutX - snoutLength * 0.7f - 2f;
-            canvas.Ellipse(noseX, snoutY - 0.5f, 3f, 5f, Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8909A"), 0.5f), 0.4f));
-            canvas.Ellipse(noseX - 0.6f, snoutY - 2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
-            canvas.Ellipse(noseX - 0.6f, snoutY + 1.2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
-            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 4f, 10f, 1.9f, -0.5f, 0.9f, Paint.Of(look.AccentColor, 0.5f));
+            CatHead(canvas, bodyX, bodyY, bodyRx, bodyRy, body, look);
+        }
+        else if (kind == 4)
+        {
+            RatHead(canvas, bodyX, bodyY, bodyRx, bodyRy, body, look);
         }
         else
         {
-            canvas.Ellipse(snoutX - snoutLength * 0.7f - 1.5f, snoutY - headR * 0.12f, 2.8f, 2.2f, Paint.Of(ColorTools.Hex("#2A1A22"), 0.8f));
-        }
-
-        if (kind == 0 && look.IsHeavy)
-        {
-            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 3f, 9f, 1.8f, -0.9f, -0.9f, Paint.Of(look.AccentColor, 0.5f));
-        }
-        if (kind != 1)
-        {
-            canvas.Polygon(stackalloc float[] { snoutX - 2f, snoutY + 3f, snoutX + 1f, snoutY + 3f, snoutX - 0.5f, snoutY + 7f }, Paint.Of(ColorTools.Hex("#FFFDF5"), 0.2f).WithOutline(canvas.DefaultOutline * 0.7f), 1f);
-        }
-
-        float brow = look.IsHeavy || kind != 2 ? 0.5f : 0f;
-        PartPainter.Eye(canvas, headX - headR * 0.25f, headY - headR * 0.2f, headR * 0.28f, look.EyeColor, brow, -0.5f, 0.1f);
-        PartPainter.Eye(canvas, headX + headR * 0.4f, headY - headR * 0.25f, headR * 0.25f, look.EyeColor, -brow, -0.5f, 0.1f);
-
-        if (look.IsHeavy && kind != 1)
-        {
-            PartPainter.Horn(canvas, headX + headR * 0.2f, headY - headR * 0.75f, headR * 1.3f, 3f, 0.4f, 0.6f, look.Accent);
+            DogHead(canvas, kind, bodyX, bodyY, bodyRx, bodyRy, body, look);
         }
 
         if (AttributeLook.IsElemental(look.Attribute))
@@ -147,6 +128,111 @@ public sealed class BeastGenerator : MonsterGenerator
                     canvas.Circle(x - r * 0.5f, y - r * 0.82f, r * 0.34f, body);
                     break;
                 }
+        }
+    }
+
+    private static void DogHead(PictureCanvas canvas, int kind, float bodyX, float bodyY, float bodyRx, float bodyRy, in Paint body, MonsterLook look)
+    {
+        float headX = kind == 1 ? 33f : 30f, headY = kind == 1 ? 60f : 50f;
+        float headR = kind == 2 ? 13f : kind == 1 ? 13.5f : 11.5f;
+        canvas.Capsule(bodyX - bodyRx * 0.55f, bodyY - 3f, headX + 3f, headY + 2f, bodyRy * 0.8f, headR * 0.8f, body);
+        Ears(canvas, headX, headY, headR, kind, body, look);
+        canvas.Circle(headX, headY, headR, body);
+        float snoutLength = kind == 0 ? 12f : kind == 1 ? 9f : kind == 2 ? 7f : 6f;
+        float snoutX = headX - headR * 0.7f - snoutLength * 0.45f, snoutY = headY + headR * 0.35f;
+        canvas.Ellipse(snoutX, snoutY, snoutLength * 0.8f + 3f, headR * 0.45f, look.Second with { Gloss = 0.1f }, 0.05f);
+        if (kind == 1)
+        {
+            // A pig's flat nose disc with nostrils, and tusks curling up.
+            float noseX = snoutX - snoutLength * 0.7f - 2f;
+            canvas.Ellipse(noseX, snoutY - 0.5f, 3f, 5f, Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8909A"), 0.5f), 0.4f));
+            canvas.Ellipse(noseX - 0.6f, snoutY - 2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
+            canvas.Ellipse(noseX - 0.6f, snoutY + 1.2f, 0.9f, 1.3f, Paint.Solid(ColorTools.Hex("#2A1A22")));
+            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 4f, 10f, 1.9f, -0.5f, 0.9f, Paint.Of(look.AccentColor, 0.5f));
+        }
+        else
+        {
+            canvas.Ellipse(snoutX - snoutLength * 0.7f - 1.5f, snoutY - headR * 0.12f, 2.8f, 2.2f, Paint.Of(ColorTools.Hex("#2A1A22"), 0.8f));
+        }
+
+        if (kind == 0 && look.IsHeavy)
+        {
+            PartPainter.Horn(canvas, snoutX + 1f, snoutY + 3f, 9f, 1.8f, -0.9f, -0.9f, Paint.Of(look.AccentColor, 0.5f));
+        }
+        if (kind != 1)
+        {
+            canvas.Polygon(stackalloc float[] { snoutX - 2f, snoutY + 3f, snoutX + 1f, snoutY + 3f, snoutX - 0.5f, snoutY + 7f }, Paint.Of(ColorTools.Hex("#FFFDF5"), 0.2f).WithOutline(canvas.DefaultOutline * 0.7f), 1f);
+        }
+
+        float brow = look.IsHeavy || kind != 2 ? 0.5f : 0f;
+        PartPainter.Eye(canvas, headX - headR * 0.25f, headY - headR * 0.2f, headR * 0.28f, look.EyeColor, brow, -0.5f, 0.1f);
+        PartPainter.Eye(canvas, headX + headR * 0.4f, headY - headR * 0.25f, headR * 0.25f, look.EyeColor, -brow, -0.5f, 0.1f);
+
+        if (look.IsHeavy && kind != 1)
+        {
+            PartPainter.Horn(canvas, headX + headR * 0.2f, headY - headR * 0.75f, headR * 1.3f, 3f, 0.4f, 0.6f, look.Accent);
+        }
+    }
+
+    /// <summary>A cat's round head: short muzzle, pink nose, whiskers, pointed ears and slit-pupilled eyes.</summary>
+    private static void CatHead(PictureCanvas canvas, float bodyX, float bodyY, float bodyRx, float bodyRy, in Paint body, MonsterLook look)
+    {
+        float headX = 30f, headY = 50f, headR = 12f;
+        canvas.Capsule(bodyX - bodyRx * 0.55f, bodyY - 3f, headX + 3f, headY + 2f, bodyRy * 0.75f, headR * 0.7f, body);
+        var inner = Paint.Solid(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E89AA0"), 0.5f));
+        canvas.Polygon(stackalloc float[] { headX + headR * 0.05f, headY - headR * 0.7f, headX + headR * 0.55f, headY - headR * 1.65f, headX + headR * 0.95f, headY - headR * 0.45f }, body, 1.5f);
+        canvas.Polygon(stackalloc float[] { headX + headR * 0.25f, headY - headR * 0.75f, headX + headR * 0.55f, headY - headR * 1.35f, headX + headR * 0.78f, headY - headR * 0.6f }, inner, 0.8f);
+        canvas.Polygon(stackalloc float[] { headX - headR * 0.95f, headY - headR * 0.4f, headX - headR * 0.65f, headY - headR * 1.6f, headX - headR * 0.1f, headY - headR * 0.75f }, body, 1.5f);
+        canvas.Polygon(stackalloc float[] { headX - headR * 0.78f, headY - headR * 0.55f, headX - headR * 0.62f, headY - headR * 1.3f, headX - headR * 0.3f, headY - headR * 0.75f }, inner, 0.8f);
+        canvas.Ellipse(headX, headY, headR * 1.05f, headR * 0.92f, body);
+        // Cheek ruff and the small muzzle.
+        canvas.Ellipse(headX - headR * 0.2f, headY + headR * 0.45f, headR * 0.3f, headR * 0.24f, look.Second with { Gloss = 0.1f });
+        canvas.Ellipse(headX - headR * 0.62f, headY + headR * 0.45f, headR * 0.3f, headR * 0.24f, look.Second with { Gloss = 0.1f });
+        canvas.Polygon(stackalloc float[] { headX - headR * 0.55f, headY + headR * 0.12f, headX - headR * 0.27f, headY + headR * 0.12f, headX - headR * 0.41f, headY + headR * 0.32f }, Paint.Solid(ColorTools.Hex("#E8707A")), 0.5f);
+        var whisker = Paint.Solid(ColorTools.Hex("#FFF6E0").WithAlpha(0.9f));
+        for (int i = -1; i <= 1; i++)
+        {
+            canvas.Capsule(headX - headR * 0.8f, headY + headR * (0.45f + i * 0.12f), headX - headR * 1.7f, headY + headR * (0.35f + i * 0.3f), 0.35f, 0.25f, whisker);
+            canvas.Capsule(headX + headR * 0.2f, headY + headR * (0.45f + i * 0.12f), headX + headR * 1.1f, headY + headR * (0.35f + i * 0.3f), 0.35f, 0.25f, whisker);
+        }
+
+        CatEye(canvas, headX - headR * 0.62f, headY - headR * 0.15f, headR * 0.26f, look.EyeColor);
+        CatEye(canvas, headX + headR * 0.12f, headY - headR * 0.15f, headR * 0.26f, look.EyeColor);
+        if (look.Attribute == AttributeLook.Fire)
+        {
+            PartPainter.Flame(canvas, headX + headR * 0.1f, headY - headR * 0.95f, 9f, 3.5f, look.Seed, ColorTools.Hex("#FF6A1A"), ColorTools.Hex("#FFE58A"));
+        }
+    }
+
+    private static void CatEye(PictureCanvas canvas, float x, float y, float r, Color iris)
+    {
+        canvas.Ellipse(x, y, r, r * 1.1f, Paint.Of(iris, 0.8f));
+        canvas.Ellipse(x, y, r * 0.22f, r * 0.85f, Paint.Solid(ColorTools.Hex("#120C18")));
+        canvas.Circle(x - r * 0.35f, y - r * 0.4f, r * 0.2f, Paint.Solid(ColorTools.Hex("#FFFFFF")));
+    }
+
+    /// <summary>A rat's head: a long pointed snout with whiskers and buck teeth, and big round ears.</summary>
+    private static void RatHead(PictureCanvas canvas, float bodyX, float bodyY, float bodyRx, float bodyRy, in Paint body, MonsterLook look)
+    {
+        float headX = 32f, headY = 60f, headR = 10f;
+        canvas.Capsule(bodyX - bodyRx * 0.6f, bodyY - 2f, headX + 3f, headY + 1f, bodyRy * 0.8f, headR * 0.85f, body);
+        var inner = Paint.Solid(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#E8909A"), 0.6f));
+        canvas.Circle(headX + headR * 0.55f, headY - headR * 0.95f, headR * 0.62f, body);
+        canvas.Circle(headX + headR * 0.55f, headY - headR * 0.95f, headR * 0.38f, inner);
+        canvas.Circle(headX, headY, headR, body);
+        canvas.Polygon(stackalloc float[] { headX - headR * 0.4f, headY - headR * 0.75f, headX - headR * 2.3f, headY + headR * 0.3f, headX - headR * 0.2f, headY + headR * 0.8f }, body, 3f);
+        canvas.Circle(headX - headR * 0.35f, headY - headR * 0.85f, headR * 0.5f, body);
+        canvas.Circle(headX - headR * 0.35f, headY - headR * 0.85f, headR * 0.28f, inner);
+        canvas.Circle(headX - headR * 2.2f, headY + headR * 0.25f, 1.8f, Paint.Of(ColorTools.Hex("#E87080"), 0.5f));
+        canvas.Box(headX - headR * 1.75f, headY + headR * 0.72f, 1.3f, 1.8f, 0.3f, Paint.Of(ColorTools.Hex("#FFF0C8"), 0.3f).WithOutline(canvas.DefaultOutline * 0.6f), 0.2f);
+        var whisker = Paint.Solid(ColorTools.Hex("#FFF6E0").WithAlpha(0.85f));
+        canvas.Capsule(headX - headR * 1.9f, headY + headR * 0.2f, headX - headR * 2.8f, headY - headR * 0.15f, 0.3f, 0.2f, whisker);
+        canvas.Capsule(headX - headR * 1.9f, headY + headR * 0.3f, headX - headR * 2.8f, headY + headR * 0.55f, 0.3f, 0.2f, whisker);
+        PartPainter.Eye(canvas, headX - headR * 0.55f, headY - headR * 0.15f, headR * 0.24f, look.EyeColor, 0.6f, -0.5f, 0.1f);
+        if (look.IsHeavy)
+        {
+            // Scars and a ragged ear on the old giant.
+            canvas.Capsule(headX + headR * 0.1f, headY - headR * 0.5f, headX + headR * 0.5f, headY + headR * 0.3f, 0.5f, 0.5f, Paint.Solid(ColorTools.ShadowOf(look.BodyColor)));
         }
     }
 }

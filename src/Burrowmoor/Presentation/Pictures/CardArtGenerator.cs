@@ -5,7 +5,8 @@ namespace Burrowmoor.Presentation.Pictures;
 
 /// <summary>
 /// The picture on a skill card ("CardArt"): a framed scene in the colours of the card's "Attribute" with
-/// the emblem of its "Category" (card category code) in front; "Symbol" may choose another emblem.
+/// the emblem of its "Category" (card category code) in front; "Symbol" may choose another emblem, and
+/// "Badge" a small second emblem in the corner for what the card adds (the condition it leaves, a draw).
 /// </summary>
 public sealed class CardArtGenerator : IPictureGenerator
 {
@@ -21,13 +22,40 @@ public sealed class CardArtGenerator : IPictureGenerator
         float h = canvas.UnitsHigh;
         int seed = recipe.Seed;
 
+        // Cards of one colour and scene share their framed backdrop; only the emblems differ.
+        string key = $"CardArt|{recipe.Width}x{recipe.Height}|{attribute}|{seed}|{frame.R:F4},{frame.G:F4},{frame.B:F4}|{accent.R:F4},{accent.G:F4},{accent.B:F4}";
+        canvas.Restore(PictureFactory.SharedLayer(key, () => Backdrop(recipe.Width, recipe.Height, attribute, frame, accent, deep, seed)));
+
+        canvas.SetClip(7f, 7f, 93f, h - 7f);
+        var emblemColour = symbol == PictureSymbol.Flask ? accent : ColorTools.Lerp(frame, ColorTools.Hex("#FFFFFF"), 0.25f);
+        var badge = (PictureSymbol)recipe.IntParam("Badge");
+        if (badge == PictureSymbol.None)
+        {
+            SymbolPainter.Draw(canvas, symbol, 50f, h * 0.5f, 58f, emblemColour);
+        }
+        else
+        {
+            SymbolPainter.Draw(canvas, symbol, 45f, h * 0.46f, 54f, emblemColour);
+            // What the card adds to its main act (a condition it leaves, a card it draws) sits in a corner disc.
+            float bx = 74f, by = h - 26f;
+            canvas.Circle(bx, by, 16f, Paint.Of(ColorTools.Lerp(deep, ColorTools.Hex("#1A1C2A"), 0.3f), 0.3f).WithOutline(canvas.DefaultOutline).WithOutlineColor(ColorTools.Lerp(frame, ColorTools.Hex("#F2D070"), 0.5f)));
+            SymbolPainter.Draw(canvas, badge, bx, by, 24f, ColorTools.Lerp(accent, ColorTools.Hex("#FFFFFF"), 0.45f));
+        }
+
+        canvas.ResetClip();
+        return canvas.ToImage(recipe.Generator);
+    }
+
+    /// <summary>The frame, the attribute's scene and the vignette behind a card's emblem.</summary>
+    private static float[] Backdrop(int width, int height, int attribute, Color frame, Color accent, Color deep, int seed)
+    {
+        var canvas = new PictureCanvas(width, height);
+        float h = canvas.UnitsHigh;
         canvas.Box(50f, h * 0.5f, 49f, h * 0.5f - 1f, 10f, Paint.Of(frame, 0.4f).WithOutline(canvas.DefaultOutline));
         canvas.SetClip(7f, 7f, 93f, h - 7f);
         canvas.FillRadial(50f, h * 0.45f, 62f, ColorTools.Lerp(deep, accent, 0.35f), ColorTools.Scale(deep, 0.55f));
-        Backdrop(canvas, attribute, accent, h, seed);
+        Scene(canvas, attribute, accent, h, seed);
         canvas.Glow(50f, h * 0.5f, 36f, accent, 0.55f);
-        var emblemColour = symbol == PictureSymbol.Flask ? accent : ColorTools.Lerp(frame, ColorTools.Hex("#FFFFFF"), 0.25f);
-        SymbolPainter.Draw(canvas, symbol, 50f, h * 0.5f, 54f, emblemColour);
         canvas.Vignette(0.5f);
         canvas.ResetClip();
         // The inner rim of the frame.
@@ -38,10 +66,12 @@ public sealed class CardArtGenerator : IPictureGenerator
         canvas.Circle(93f, 7f, 2.2f, Paint.Of(ColorTools.Hex("#F2D070"), 0.8f).WithOutline(1f));
         canvas.Circle(7f, h - 7f, 2.2f, Paint.Of(ColorTools.Hex("#F2D070"), 0.8f).WithOutline(1f));
         canvas.Circle(93f, h - 7f, 2.2f, Paint.Of(ColorTools.Hex("#F2D070"), 0.8f).WithOutline(1f));
-        return canvas.ToImage(recipe.Generator);
+        var layer = canvas.Snapshot();
+        canvas.ToImage("CardArt");
+        return layer;
     }
 
-    private static void Backdrop(PictureCanvas canvas, int attribute, Color accent, float h, int seed)
+    private static void Scene(PictureCanvas canvas, int attribute, Color accent, float h, int seed)
     {
         var faint = accent.WithAlpha(0.35f);
         switch (attribute)

@@ -6,7 +6,9 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>
 /// The maze's wall, floor and ceiling textures by dungeon theme ("StoneWall", "MossFloor", "LavaCeil" ...;
 /// themes Stone, Brick, Moss, Ice, Lava, Crystal, Wood). Every texture tiles seamlessly: the layout and the
-/// noise repeat with the picture's size. Palette: main colour, joint colour, glow colour.
+/// noise repeat with the picture's size. Palette: main colour, joint colour, glow colour. "Layout" (0 to 3)
+/// chooses how a theme is laid: slabs, cobbles or small ashlar for stone; long, stacked or diagonal bricks;
+/// logs or iron-banded boards for wood; dense frost or frozen blocks for ice; basalt or crusted flows for lava.
 /// </summary>
 public sealed class DungeonTextureGenerator : IPictureGenerator
 {
@@ -23,6 +25,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
     private readonly string _theme;
     private readonly string _piece;
+    private int _layout;
 
     public DungeonTextureGenerator(string theme, string piece)
     {
@@ -34,6 +37,12 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
     {
         int w = Math.Clamp(recipe.Width, 1, 1024), h = Math.Clamp(recipe.Height, 1, 1024);
         int seed = recipe.Seed;
+        var generator = new DungeonTextureGenerator(_theme, _piece) { _layout = Math.Clamp(recipe.IntParam("Layout"), 0, 3) };
+        return generator.Draw(recipe, w, h, seed);
+    }
+
+    private PixelImage Draw(PictureRecipe recipe, int w, int h, int seed)
+    {
         var main = recipe.Colour(0, DefaultMain());
         var joint = recipe.Colour(1, DefaultJoint());
         var glow = recipe.Colour(2, DefaultGlow());
@@ -80,7 +89,8 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                 float r = c.R * shade, g = c.G * shade, b = c.B * shade;
                 if (glossy)
                 {
-                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * 0.6f;
+                    // Ice keeps a softer sheen than crystal so a frozen corridor is not a glare.
+                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * (_theme == "Ice" ? 0.32f : 0.6f);
                     r += spec;
                     g += spec;
                     b += spec;
@@ -130,9 +140,10 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
     /// <summary>The lattice period of the cellular noise each theme and piece uses below.</summary>
     private int CellPeriod() => _theme switch
     {
-        "Ice" or "Crystal" => _piece == "Floor" ? 5 : 4,
-        "Lava" => _piece == "Ceil" ? 3 : 4,
-        _ => 3,
+        "Ice" => _layout == 1 ? 7 : _piece == "Floor" ? 5 : 4,
+        "Crystal" => _layout == 1 ? 6 : _layout == 2 ? 3 : _piece == "Floor" ? 5 : 4,
+        "Lava" => _layout == 1 ? 6 : _piece == "Ceil" ? 3 : 4,
+        _ => _layout == 2 ? 5 : 3,
     };
 
     private void Sample(float u, float v, int seed, DungeonNoise noise, Color main, Color joint, out float height, out Color colour, out float emissive)
@@ -147,8 +158,17 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         {
             case "Brick":
                 {
-                    int columns = floor ? 4 : 4, rows = floor ? 4 : 8;
-                    Blocks(u, v, columns, rows, !floor, seed, out float edge, out int id);
+                    int columns = _layout switch { 1 => 3, 2 => 5, _ => 4 };
+                    int rows = _layout switch { 1 => floor ? 6 : 10, 2 => 5, 3 => 4, _ => floor ? 4 : 8 };
+                    float bu = u, bv = v;
+                    if (_layout == 3)
+                    {
+                        // Diamond tiles: the layout turned a quarter and still repeating with the picture.
+                        bu = PictureMath.Fract(u + v);
+                        bv = PictureMath.Fract(v - u + 1f);
+                    }
+
+                    Blocks(bu, bv, columns, rows, !floor && _layout is 0 or 1, seed, out float edge, out int id);
                     float mortar = 1f - PictureMath.SmoothStep(0.012f, 0.03f, edge);
                     float tone = 0.8f + 0.35f * PictureMath.Hash01(id, 1);
                     var brick = ColorTools.Scale(ColorTools.Mix(main, 10f + 20f * PictureMath.Hash01(id, 2), 0.1f), tone);
@@ -171,6 +191,27 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     var board = ColorTools.Scale(main, 0.8f + 0.3f * PictureMath.Hash01(seed, plank) + 0.15f * rings);
                     colour = ColorTools.Scale(ColorTools.Lerp(board, joint, gap), darken);
                     height = (1f - gap) * 0.8f + rings * 0.06f;
+                    if (_layout == 1)
+                    {
+                        // Round logs: each board bulges, darker towards its edges.
+                        float round = MathF.Sin(PictureMath.Pi * f);
+                        colour = ColorTools.Scale(colour, 0.55f + 0.5f * round);
+                        height = round * 0.9f + rings * 0.04f;
+                        break;
+                    }
+
+                    if (_layout == 2)
+                    {
+                        // Iron bands across the boards, riveted.
+                        float band = PictureMath.Abs(PictureMath.Fract(along * 2f + 0.25f) - 0.5f);
+                        if (band < 0.05f)
+                        {
+                            float rivet = PictureMath.Length((band) * 8f, (f - 0.5f) * 1.5f);
+                            colour = ColorTools.Scale(ColorTools.Hex("#4A4C54"), darken * (rivet < 0.25f ? 1.4f : 0.9f + 0.2f * grit));
+                            height = 0.95f + (rivet < 0.25f ? 0.15f : 0f);
+                            break;
+                        }
+                    }
                     if (ceiling)
                     {
                         // Cross beams in the ceiling.
@@ -194,9 +235,21 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
             case "Ice":
             case "Crystal":
                 {
-                    int cells = floor ? 5 : 4;
+                    int cells = CellPeriod();
+                    if (_theme == "Ice" && _layout == 2)
+                    {
+                        // Frozen blocks: dressed stone sealed under clear ice.
+                        Blocks(u, v, 3, floor ? 3 : 4, !floor, seed, out float iceEdge, out int block);
+                        float seal = 1f - PictureMath.SmoothStep(0.01f, 0.03f, iceEdge);
+                        var blockColour = ColorTools.Scale(main, 0.7f + 0.3f * PictureMath.Hash01(block, 3) + 0.2f * broad);
+                        colour = ColorTools.Scale(ColorTools.Lerp(blockColour, joint, seal * 0.7f), darken);
+                        height = (1f - seal) * 0.7f + grit * 0.1f;
+                        emissive = PictureMath.SmoothStep(0.85f, 1f, grit) * 0.12f;
+                        break;
+                    }
+
                     noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
-                    float crack = 1f - PictureMath.SmoothStep(0.0f, 0.05f, second - nearest);
+                    float crack = 1f - PictureMath.SmoothStep(0.0f, _layout == 1 ? 0.03f : 0.05f, second - nearest);
                     float facet = PictureMath.Hash01(id, 4);
                     var c = ColorTools.Scale(main, 0.75f + 0.45f * facet);
                     colour = ColorTools.Scale(ColorTools.Lerp(c, joint, crack * 0.8f), darken * (0.9f + 0.2f * broad));
@@ -215,13 +268,25 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
             case "Lava":
                 {
-                    int cells = ceiling ? 3 : 4;
+                    int cells = CellPeriod();
                     noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
-                    float seam = 1f - PictureMath.SmoothStep(0.02f, 0.09f, second - nearest);
+                    float seam = 1f - PictureMath.SmoothStep(0.02f, _layout == 1 ? 0.05f : 0.09f, second - nearest);
                     var rock = ColorTools.Scale(main, 0.8f + 0.4f * PictureMath.Hash01(id, 1) + 0.3f * grit);
                     colour = ColorTools.Scale(ColorTools.Lerp(rock, joint, seam), darken);
                     height = (1f - seam) * (0.6f + 0.4f * grit);
                     emissive = ceiling ? seam * 0.5f : seam * (0.7f + 0.3f * broad);
+                    if (_layout == 1)
+                    {
+                        // Basalt columns: tight joints, only a few glowing.
+                        emissive *= PictureMath.Hash01(id, 7) > 0.6f ? 1f : 0.15f;
+                    }
+                    else if (_layout == 2)
+                    {
+                        // A cooled crust with molten rivers running through it.
+                        float river = 1f - PictureMath.SmoothStep(0.03f, 0.08f, PictureMath.Abs(broad - 0.5f));
+                        emissive = MathF.Max(emissive * 0.3f, river * 0.85f);
+                        height -= river * 0.4f;
+                    }
                     break;
                 }
 
@@ -230,14 +295,18 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     // Stone and moss share the irregular blocks of a dungeon.
                     float edge;
                     int id;
-                    if (ceiling)
+                    if (_layout == 2 || (ceiling && _layout == 0))
                     {
-                        noise.Cells.Cells(u * 3f, v * 3f, out float nearest, out float second, out id);
-                        edge = (second - nearest) * 0.25f;
+                        // Cobbles (or the rough vault of a plain ceiling).
+                        int cells = CellPeriod();
+                        noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out id);
+                        edge = (second - nearest) * (_layout == 2 ? 0.15f : 0.25f);
                     }
                     else
                     {
-                        Blocks(u, v, floor ? 3 : 3, floor ? 3 : 5, !floor, seed, out edge, out id);
+                        int columns = _layout switch { 1 => 2, 3 => 4, _ => 3 };
+                        int rows = _layout switch { 1 => floor ? 2 : 3, 3 => floor ? 4 : 8, _ => floor ? 3 : 5 };
+                        Blocks(u, v, columns, rows, !floor || _layout == 3, seed, out edge, out id);
                     }
 
                     float joints = 1f - PictureMath.SmoothStep(0.01f, 0.035f, edge + (grit - 0.5f) * 0.02f);

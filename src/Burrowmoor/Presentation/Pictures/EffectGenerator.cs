@@ -5,12 +5,13 @@ namespace Burrowmoor.Presentation.Pictures;
 
 /// <summary>
 /// The battle's visual effects as short frame sequences: "HitSpark", "GuardFlash", "PerfectGuard",
-/// "Avoid", "Heal", "Poison", "Charge", "Consumption" and "Extinction". The still picture is the
+/// "Avoid", "Heal", "Poison", "Charge", "Consumption", "Extinction", and the elemental hits "FireBurst" (flames
+/// leaping up, embers rising) and "IceShatter" (shards flung out and falling). The still picture is the
 /// effect's strongest frame. Palette: main colour, second colour.
 /// </summary>
 public sealed class EffectGenerator : IAnimatedPictureGenerator
 {
-    public static readonly string[] Kinds = { "HitSpark", "GuardFlash", "PerfectGuard", "Avoid", "Heal", "Poison", "Charge", "Consumption", "Extinction" };
+    public static readonly string[] Kinds = { "HitSpark", "GuardFlash", "PerfectGuard", "Avoid", "Heal", "Poison", "Charge", "Consumption", "Extinction", "FireBurst", "IceShatter" };
 
     private readonly string _kind;
 
@@ -33,6 +34,8 @@ public sealed class EffectGenerator : IAnimatedPictureGenerator
         switch (_kind)
         {
             case "HitSpark": HitSpark(canvas, cy, t, seed, recipe.Colour(0, "#FFD24A"), recipe.Colour(1, "#FF6A2A")); break;
+            case "FireBurst": FireBurst(canvas, cy, t, seed, recipe.Colour(0, "#FFB03A"), recipe.Colour(1, "#FF3A1A")); break;
+            case "IceShatter": IceShatter(canvas, cy, t, seed, recipe.Colour(0, "#CFF4FF"), recipe.Colour(1, "#3A8AE8")); break;
             case "GuardFlash": Guard(canvas, cy, t, recipe.Colour(0, "#6AC8FF"), false); break;
             case "PerfectGuard": Guard(canvas, cy, t, recipe.Colour(0, "#FFD86A"), true); break;
             case "Avoid": Avoid(canvas, cy, t, recipe.Colour(0, "#E8F4FF")); break;
@@ -65,6 +68,53 @@ public sealed class EffectGenerator : IAnimatedPictureGenerator
         }
 
         canvas.Blend = BlendMode.Normal;
+    }
+
+    /// <summary>Fire: a ring of flame tongues leaps up from the blow and embers drift upward as it dies.</summary>
+    private static void FireBurst(PictureCanvas canvas, float cy, float t, int seed, Color main, Color second)
+    {
+        float fade = FadeOut(t, 0.45f);
+        float grow = PictureMath.SmoothStep(0f, 0.45f, t);
+        canvas.Blend = BlendMode.Add;
+        canvas.Glow(50f, cy + 6f, 24f + 24f * grow, second, 0.9f * fade);
+        canvas.Blend = BlendMode.Normal;
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 50f + (i - 3) * (5f + 4f * grow);
+            float height = (16f + 22f * PictureMath.Hash01(seed, i)) * (0.4f + 0.8f * grow) * (1f - 0.5f * PictureMath.SmoothStep(0.5f, 1f, t)) * (1f - Math.Abs(i - 3) * 0.12f);
+            PartPainter.Flame(canvas, x, cy + 16f - 6f * t, height, 4.5f + 2f * grow, seed + i + (int)(t * 5f), second.WithAlpha(fade), main.WithAlpha(fade));
+        }
+
+        canvas.Blend = BlendMode.Add;
+        for (int i = 0; i < 12; i++)
+        {
+            float x = 50f + (PictureMath.Hash01(seed, i, 3) - 0.5f) * 60f * grow;
+            float y = cy + 10f - (8f + 40f * PictureMath.Hash01(seed, i, 4)) * t;
+            canvas.Circle(x, y, 1.2f + 1.6f * PictureMath.Hash01(seed, i, 5) * (1f - t * 0.5f), Paint.Solid(main.WithAlpha(fade)));
+        }
+
+        canvas.Blend = BlendMode.Normal;
+    }
+
+    /// <summary>Ice: a frost flash, then sharp shards flung outward that tumble down, and a ring of rime.</summary>
+    private static void IceShatter(PictureCanvas canvas, float cy, float t, int seed, Color main, Color second)
+    {
+        float fade = FadeOut(t, 0.5f);
+        float burst = PictureMath.SmoothStep(0f, 0.35f, t);
+        canvas.Blend = BlendMode.Add;
+        canvas.Glow(50f, cy, 18f + 14f * burst, second, 0.7f * fade);
+        canvas.Blend = BlendMode.Normal;
+        canvas.Ellipse(50f, cy, 10f + 30f * burst, 10f + 30f * burst, Paint.Solid(Color.Clear).WithOutline(canvas.ToPixels(2f * fade + 0.2f)).WithOutlineColor(main.WithAlpha(0.8f * fade)));
+        SymbolPainter.Draw(canvas, PictureSymbol.Snowflake, 50f, cy, 26f * (1f - 0.6f * t), main.WithAlpha(fade));
+        for (int i = 0; i < 9; i++)
+        {
+            float a = PictureMath.TwoPi * (i + 0.3f * PictureMath.Hash01(seed, i)) / 9f;
+            float reach = 8f + 34f * burst;
+            float fall = 26f * t * t;
+            float x = 50f + PictureMath.Cos(a) * reach, y = cy + PictureMath.Sin(a) * reach + fall;
+            float spin = a + PictureMath.Pi * 0.5f + t * 3f * (PictureMath.Hash01(seed, i, 2) - 0.5f);
+            PartPainter.Crystal(canvas, x, y, 9f + 6f * PictureMath.Hash01(seed, i, 1), 2.6f, spin, ColorTools.Lerp(main, second, 0.3f).WithAlpha(fade));
+        }
     }
 
     private static void Guard(PictureCanvas canvas, float cy, float t, Color main, bool perfect)

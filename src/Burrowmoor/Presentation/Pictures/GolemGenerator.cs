@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Golems facing the viewer: heavy blocks of stone, metal or crystal with glowing eyes and a rune core.</summary>
+/// <summary>Golems facing the viewer: heavy blocks of stone, metal or crystal with glowing eyes and a rune core; "Wings" gives a gargoyle its stone wings.</summary>
 public sealed class GolemGenerator : MonsterGenerator
 {
     protected override string PlanName => "Golem";
@@ -23,6 +23,15 @@ public sealed class GolemGenerator : MonsterGenerator
             : look.Body.WithPattern(PatternKind.Cracks, ColorTools.ShadowOf(look.BodyColor), canvas.ToPixels(7f), look.Seed, 0.9f);
         var dark = Paint.Of(ColorTools.Scale(look.BodyColor, 0.7f), 0.2f).WithPattern(stone.Pattern, ColorTools.ShadowOf(look.BodyColor), canvas.ToPixels(7f), look.Seed + 1, 0.9f);
         var glow = AttributeLook.IsElemental(look.Attribute) ? AttributeLook.Accent(look.Attribute) : look.EyeColor;
+
+        if (look.Param("Wings") > 0f)
+        {
+            // A gargoyle's stone wings fold up behind its shoulders.
+            PartPainter.BatWing(canvas, 62f, 40f, 32f, 30f, dark, dark);
+            canvas.Mirror = !canvas.Mirror;
+            PartPainter.BatWing(canvas, 100f - 38f, 40f, 32f, 30f, dark, dark);
+            canvas.Mirror = !canvas.Mirror;
+        }
 
         // Legs.
         canvas.Box(39f, 82f, 8f, 11f, 3f, dark);

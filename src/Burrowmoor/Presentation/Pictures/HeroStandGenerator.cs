@@ -17,7 +17,8 @@ public sealed class HeroStandGenerator : IPictureGenerator
         canvas.PivotX = 50f;
         canvas.PivotY = ground;
         canvas.Scale = scale < 1f ? scale : 1f;
-        float neckY = ground - 88f;
+        // Builds stand at their own heights: the slight tall and lean, the stout short and wide.
+        float neckY = ground - 88f + look.Build switch { 1 => -3f, 2 => -6f, 3 => 6f, _ => 0f };
         canvas.Ellipse(50f, ground + 1f, 26f, 4f, Paint.Solid(new Burrowmoor.Engine.Maths.Color(0.05f, 0.03f, 0.08f, 0.35f)));
         if (look.Pet)
         {

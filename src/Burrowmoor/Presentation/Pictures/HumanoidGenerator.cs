@@ -2,7 +2,11 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Two-legged foes: club goblins, axe orcs, armoured knights and hooded mages.</summary>
+/// <summary>
+/// Two-legged foes: club goblins, axe orcs, armoured knights and hooded mages. A knight's armour is forged in
+/// its body colour; "Weapon" (1 club, 2 axe, 3 sword, 4 staff, 5 bow) arms any of them otherwise, and "Human"
+/// makes a goblin or orc build a man: round ears, no tusks, a bandit's kerchief over the face.
+/// </summary>
 public sealed class HumanoidGenerator : MonsterGenerator
 {
     protected override string PlanName => "Humanoid";
@@ -20,9 +24,11 @@ public sealed class HumanoidGenerator : MonsterGenerator
         int kind = look.Pick(4); // 0 goblin, 1 orc, 2 knight, 3 mage
         var skin = look.Body;
         var cloth = Paint.Of(look.SecondColor, 0.1f);
-        var metal = Paint.Of(look.AccentColor, 0.85f);
+        // A knight wears its own colours: the body colour is its plate, the accent only brightens the edges.
+        var metal = kind == 2 ? Paint.Of(ColorTools.Lerp(look.BodyColor, look.AccentColor, 0.22f), 0.85f) : Paint.Of(look.AccentColor, 0.85f);
         var wood = Paint.Of(ColorTools.Hex("#8A5A32"), 0.1f).WithPattern(PatternKind.Grain, ColorTools.Hex("#5E3A1E"), canvas.ToPixels(2f), look.Seed);
         bool small = kind == 0;
+        bool human = look.Param("Human") > 0f;
         float hipY = small ? 72f : 66f;
         float shoulderY = small ? 54f : 42f;
         float width = kind == 1 ? 17f : small ? 10f : 13f;
@@ -37,7 +43,8 @@ public sealed class HumanoidGenerator : MonsterGenerator
 
         // Far arm with the weapon, raised.
         float handX = 50f - width - 10f, handY = shoulderY - 2f;
-        Weapon(canvas, kind, handX, handY, wood, metal, look);
+        int weapon = look.Param("Weapon") > 0f ? (int)look.Param("Weapon") - 1 : kind;
+        Weapon(canvas, weapon, handX, handY, wood, kind == 2 ? Paint.Of(ColorTools.Lerp(look.AccentColor, ColorTools.Hex("#E8ECF4"), 0.5f), 0.9f) : metal, look);
         canvas.Capsule(50f - width * 0.9f, shoulderY + 2f, handX, handY + 2f, width * 0.32f, width * 0.28f, kind == 2 ? metal : kind == 3 ? cloth : skin);
         canvas.Circle(handX, handY + 2f, width * 0.3f, skin);
 
@@ -49,7 +56,7 @@ public sealed class HumanoidGenerator : MonsterGenerator
         }
         else
         {
-            canvas.Box(50f, (shoulderY + hipY) * 0.5f, width, (hipY - shoulderY) * 0.55f, width * 0.45f, kind == 2 ? metal : skin, 0f, 5f);
+            canvas.Box(50f, (shoulderY + hipY) * 0.5f, width, (hipY - shoulderY) * 0.55f, width * 0.45f, kind == 2 ? metal : human ? Paint.Of(ColorTools.Hex("#5A3A2A"), 0.25f) : skin, 0f, 5f);
             if (kind == 2)
             {
                 canvas.Box(50f, (shoulderY + hipY) * 0.5f + 2f, width * 0.6f, (hipY - shoulderY) * 0.3f, 2f, Paint.Of(look.SecondColor, 0.2f));
@@ -64,7 +71,7 @@ public sealed class HumanoidGenerator : MonsterGenerator
         // Head.
         float headR = small ? 15f : kind == 1 ? 12f : 11f;
         float headY = shoulderY - headR * 0.8f;
-        if (kind == 0 || kind == 1)
+        if ((kind == 0 || kind == 1) && !human)
         {
             float earLength = small ? 16f : 8f;
             canvas.Polygon(stackalloc float[] { 50f - headR * 0.7f, headY - 3f, 50f - headR - earLength, headY - 8f, 50f - headR * 0.7f, headY + 4f }, skin, 2f);
@@ -94,7 +101,15 @@ public sealed class HumanoidGenerator : MonsterGenerator
             PartPainter.Eye(canvas, 50f - headR * 0.38f, headY - headR * 0.1f, headR * 0.24f, look.EyeColor, 0.7f, 0f, 0.1f);
             PartPainter.Eye(canvas, 50f + headR * 0.38f, headY - headR * 0.1f, headR * 0.24f, look.EyeColor, -0.7f, 0f, 0.1f);
             canvas.Ellipse(50f, headY + headR * 0.2f, headR * 0.16f, headR * 0.2f, Paint.Of(ColorTools.ShadowOf(look.BodyColor), 0.2f));
-            if (kind == 1)
+            if (human)
+            {
+                // Round ears, a kerchief over nose and mouth, a band of cloth round the brow.
+                canvas.Circle(50f - headR * 0.98f, headY + headR * 0.05f, headR * 0.2f, skin);
+                canvas.Circle(50f + headR * 0.98f, headY + headR * 0.05f, headR * 0.2f, skin);
+                canvas.Polygon(stackalloc float[] { 50f - headR * 0.92f, headY + headR * 0.15f, 50f + headR * 0.92f, headY + headR * 0.15f, 50f + headR * 0.6f, headY + headR * 0.8f, 50f, headY + headR * 1.05f, 50f - headR * 0.6f, headY + headR * 0.8f }, Paint.Of(look.SecondColor, 0.2f), 2f);
+                canvas.Box(50f, headY - headR * 0.62f, headR * 0.98f, headR * 0.2f, headR * 0.1f, Paint.Of(ColorTools.Scale(look.SecondColor, 0.8f), 0.2f));
+            }
+            else if (kind == 1)
             {
                 canvas.Box(50f, headY + headR * 0.6f, headR * 0.45f, headR * 0.12f, 0.5f, Paint.Solid(ColorTools.Hex("#3A0E1A")));
                 PartPainter.Horn(canvas, 50f - headR * 0.35f, headY + headR * 0.65f, 6f, 1.6f, -0.15f, -0.3f, Paint.Of(ColorTools.Hex("#FFF6E0"), 0.3f));
@@ -110,6 +125,17 @@ public sealed class HumanoidGenerator : MonsterGenerator
                 var gold = Paint.Of(ColorTools.Hex("#F2C84B"), 0.8f);
                 canvas.Box(50f, headY - headR * 0.85f, headR * 0.7f, 2f, 1f, gold);
                 canvas.Star(50f, headY - headR - 2f, 4f, 1.8f, 3, gold);
+            }
+        }
+
+        if (weapon == 4)
+        {
+            // A quiver on the back with fletched arrows.
+            var quiver = Paint.Of(ColorTools.Hex("#6A4228"), 0.2f);
+            canvas.Box(50f + width * 0.9f, shoulderY + 4f, 3f, 9f, 1.5f, quiver, 0.35f);
+            for (int i = 0; i < 3; i++)
+            {
+                canvas.Polygon(new[] { 50f + width * 0.9f + i * 2f, shoulderY - 6f - i, 50f + width * 0.9f + i * 2f + 3f, shoulderY - 9f - i, 50f + width * 0.9f + i * 2f + 2f, shoulderY - 3f - i }, Paint.Of(look.EyeColor, 0.3f), 0.5f);
             }
         }
 
@@ -153,6 +179,16 @@ public sealed class HumanoidGenerator : MonsterGenerator
                 canvas.Box(x, y - 3f, 6f, 1.5f, 0.7f, Paint.Of(ColorTools.Hex("#E8C860"), 0.7f));
                 canvas.Capsule(x, y - 2f, x + 0.5f, y + 5f, 1.3f, 1.3f, Paint.Of(ColorTools.Hex("#5A3A2A"), 0.2f));
                 break;
+            case 4:
+                {
+                    // A short bow held upright, an arrow on the string.
+                    var style = new ToolStyle(look.AccentColor, ColorTools.Hex("#B8844A"), look.EyeColor, 1);
+                    canvas.Mirror = !canvas.Mirror;
+                    ToolPainter.Bow(canvas, 100f - x - 2f, y - 2f, 46f, style);
+                    canvas.Mirror = !canvas.Mirror;
+                    break;
+                }
+
             default:
                 {
                     canvas.Capsule(x, y + 28f, x - 1f, y - 22f, 1.6f, 1.6f, wood);

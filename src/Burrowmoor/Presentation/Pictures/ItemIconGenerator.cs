@@ -6,7 +6,8 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>
 /// Item icons, one generator name per kind of item: weapons ("Hammer", "Axe", "Bow", "Staff"), shields
 /// ("Shield", "BigShield"), armour ("LightArmor", "HeavyArmor", "Robe"), accessories ("Ring", "Amulet"),
-/// materials ("Ore", "Gem", "Log", "Herb", "Hide", "Bone", "Cloth", "Coin") and "Potion". "Tier" (1 to 5)
+/// materials ("Ore", "Gem", "Log", "Herb", "Hide", "Bone", "Cloth", "Coin") and "Potion" ("Symbol" draws a
+/// consumable that is no bottle as its emblem). "Tier" (1 to 5)
 /// chooses the metal and how ornate it is; palette: main colour, then gem or liquid colour.
 /// </summary>
 public sealed class ItemIconGenerator : IPictureGenerator
@@ -94,6 +95,13 @@ public sealed class ItemIconGenerator : IPictureGenerator
                 Coins(canvas, cy, recipe.Colour(0, ColorTools.Hex("#F2C84B")));
                 break;
             default:
+                if (recipe.IntParam("Symbol") > 0)
+                {
+                    // Consumables that are no potion (a bomb, a feather, a whetstone) are drawn as themselves.
+                    SymbolPainter.Draw(canvas, (PictureSymbol)recipe.IntParam("Symbol"), 50f, cy, 82f, recipe.Colour(0, ToolStyle.TierGem(tier)));
+                    break;
+                }
+
                 canvas.Scale = 2.6f;
                 ToolPainter.Flask(canvas, 50f, cy + 2f, 32f, recipe.Colour(0, ToolStyle.TierGem(tier)), recipe.IntParam("Shape", tier % 3));
                 break;

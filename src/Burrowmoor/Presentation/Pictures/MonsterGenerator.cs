@@ -38,7 +38,7 @@ public abstract class MonsterGenerator : IPictureGenerator
             recipe.Colour(3, DefaultEye),
             PictureMath.HashText(PlanName));
 
-        float scale = WeightScale(look.Weight);
+        float scale = FigureScale(look);
         bool floats = Floats || recipe.Param("Float") > 0f;
         float shadowWidth = 30f * scale * (floats ? 0.7f : 1f);
         canvas.Ellipse(50f, GroundY + 1.5f, shadowWidth, shadowWidth * 0.16f, Paint.Solid(new Color(0.05f, 0.03f, 0.08f, floats ? 0.22f : 0.35f)));
@@ -91,6 +91,9 @@ public abstract class MonsterGenerator : IPictureGenerator
     }
 
     protected abstract void DrawBody(PictureCanvas canvas, MonsterLook look);
+
+    /// <summary>How large the figure stands in its frame; a plan may fit its widest shapes inside.</summary>
+    protected virtual float FigureScale(MonsterLook look) => WeightScale(look.Weight);
 
     /// <summary>A few motes of the attribute around the figure.</summary>
     private static void Particles(PictureCanvas canvas, MonsterLook look)

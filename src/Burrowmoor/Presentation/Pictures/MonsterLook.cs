@@ -6,8 +6,11 @@ namespace Burrowmoor.Presentation.Pictures;
 /// <summary>Everything a body plan needs to paint one monster: its paints, attribute, size and seeded choices.</summary>
 public sealed class MonsterLook
 {
+    private readonly PictureRecipe _recipe;
+
     public MonsterLook(PictureRecipe recipe, Color body, Color second, Color accent, Color eye, int nameHash)
     {
+        _recipe = recipe;
         Attribute = recipe.IntParam("Attribute");
         Weight = recipe.Param("Weight", 4f);
         IsBoss = recipe.Param("Boss") > 0f;
@@ -68,4 +71,7 @@ public sealed class MonsterLook
     public float Range(float min, float max) => Random.Range(min, max);
 
     public bool Chance(float probability) => Random.Value() < probability;
+
+    /// <summary>A shape number of the recipe that only some body plans read ("Horn", "Wings", "Weapon" ...).</summary>
+    public float Param(string name, float fallback = 0f) => _recipe.Param(name, fallback);
 }

@@ -46,7 +46,22 @@ public sealed class PersonLook
     /// <summary>A small pet at the feet (the beast tamer's).</summary>
     public bool Pet { get; init; }
 
-    /// <summary>The same look with the recipe's palette laid over it: outfit, second, hair, skin.</summary>
+    /// <summary>0 average, 1 broad and strong, 2 slight, 3 stout.</summary>
+    public int Build { get; init; }
+
+    /// <summary>0 round, 1 long and narrow, 2 square-jawed.</summary>
+    public int Face { get; init; }
+
+    /// <summary>0 bright and round, 1 narrow and keen, 2 calm and half-lidded, 3 large and wide.</summary>
+    public int Eyes { get; init; }
+
+    /// <summary>0 small smile, 1 broad grin, 2 straight, 3 open and cheerful.</summary>
+    public int Mouth { get; init; }
+
+    /// <summary>
+    /// The same look with the recipe's palette laid over it (outfit, second, hair, skin) and its "Build",
+    /// "Face", "Eyes" and "Mouth" numbers, when given, in place of the job's own.
+    /// </summary>
     public PersonLook WithPalette(PictureRecipe recipe) => new()
     {
         Outfit = recipe.Colour(0, Outfit),
@@ -68,5 +83,9 @@ public sealed class PersonLook
         Feminine = Feminine,
         Old = Old,
         Pet = Pet,
+        Build = recipe.IntParam("Build", Build),
+        Face = recipe.IntParam("Face", Face),
+        Eyes = recipe.IntParam("Eyes", Eyes),
+        Mouth = recipe.IntParam("Mouth", Mouth),
     };
 }

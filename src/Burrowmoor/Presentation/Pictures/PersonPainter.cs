@@ -43,7 +43,21 @@ public static class PersonPainter
         // Ears and face.
         canvas.Circle(cx - r * 0.95f, cy + r * 0.12f, r * 0.2f, skin);
         canvas.Circle(cx + r * 0.95f, cy + r * 0.12f, r * 0.2f, skin);
-        canvas.Ellipse(cx, cy, r, r * 0.98f, skin);
+        switch (look.Face)
+        {
+            case 1:
+                canvas.Ellipse(cx, cy + r * 0.06f, r * 0.9f, r * 1.06f, skin);
+                break;
+            case 2:
+                canvas.BeginMerge();
+                canvas.Ellipse(cx, cy - r * 0.05f, r, r * 0.9f, skin);
+                canvas.Box(cx, cy + r * 0.45f, r * 0.82f, r * 0.45f, r * 0.3f, skin, 0f, r * 0.1f);
+                canvas.EndMerge();
+                break;
+            default:
+                canvas.Ellipse(cx, cy, r, r * 0.98f, skin);
+                break;
+        }
         canvas.Blend = BlendMode.Atop;
         canvas.Ellipse(cx - r * 0.5f, cy + r * 0.38f, r * 0.18f, r * 0.1f, Paint.Solid(ColorTools.Hex("#F07A7A").WithAlpha(0.45f)));
         canvas.Ellipse(cx + r * 0.5f, cy + r * 0.38f, r * 0.18f, r * 0.1f, Paint.Solid(ColorTools.Hex("#F07A7A").WithAlpha(0.45f)));
@@ -54,14 +68,33 @@ public static class PersonPainter
         HeroEye(canvas, cx - eyeDx, eyeY, r * 0.16f, look, -1f);
         HeroEye(canvas, cx + eyeDx, eyeY, r * 0.16f, look, 1f);
         var brow = Paint.Solid(ColorTools.Scale(look.Hair, 0.7f));
-        float browY = eyeY - r * (look.Old ? 0.3f : 0.34f);
-        canvas.Capsule(cx - eyeDx - r * 0.15f, browY + r * 0.02f, cx - eyeDx + r * 0.14f, browY - r * 0.02f, r * 0.045f, r * 0.035f, brow);
-        canvas.Capsule(cx + eyeDx - r * 0.14f, browY - r * 0.02f, cx + eyeDx + r * 0.15f, browY + r * 0.02f, r * 0.035f, r * 0.045f, brow);
+        float browY = eyeY - r * (look.Old ? 0.3f : look.Eyes == 3 ? 0.4f : 0.34f);
+        // Keen eyes sit under brows slanting in; calm ones under level brows.
+        float slant = look.Eyes == 1 ? 0.07f : look.Eyes == 2 ? 0f : 0.02f;
+        float browWidth = look.Build == 1 || look.Face == 2 ? 0.06f : 0.045f;
+        canvas.Capsule(cx - eyeDx - r * 0.15f, browY - r * slant, cx - eyeDx + r * 0.14f, browY + r * slant, r * browWidth, r * 0.035f, brow);
+        canvas.Capsule(cx + eyeDx - r * 0.14f, browY + r * slant, cx + eyeDx + r * 0.15f, browY - r * slant, r * 0.035f, r * browWidth, brow);
         canvas.Ellipse(cx, cy + r * 0.35f, r * 0.06f, r * 0.05f, Paint.Solid(ColorTools.ShadowOf(look.Skin)));
         if (!look.Beard)
         {
-            canvas.Capsule(cx - r * 0.12f, cy + r * 0.55f, cx + r * 0.12f, cy + r * 0.55f, r * 0.04f, r * 0.04f, Paint.Solid(ColorTools.Hex("#8A3A3A")));
-            canvas.Ellipse(cx, cy + r * 0.6f, r * 0.1f, r * 0.04f, Paint.Solid(ColorTools.Hex("#C0505A")));
+            var lip = Paint.Solid(ColorTools.Hex("#8A3A3A"));
+            switch (look.Mouth)
+            {
+                case 1:
+                    canvas.Chain(stackalloc float[] { cx - r * 0.22f, cy + r * 0.5f, cx, cy + r * 0.62f, cx + r * 0.22f, cy + r * 0.5f }, stackalloc float[] { r * 0.045f }, lip);
+                    break;
+                case 2:
+                    canvas.Capsule(cx - r * 0.13f, cy + r * 0.57f, cx + r * 0.13f, cy + r * 0.57f, r * 0.035f, r * 0.035f, lip);
+                    break;
+                case 3:
+                    canvas.Ellipse(cx, cy + r * 0.56f, r * 0.14f, r * 0.11f, Paint.Solid(ColorTools.Hex("#7A2A32")));
+                    canvas.Ellipse(cx, cy + r * 0.61f, r * 0.09f, r * 0.05f, Paint.Solid(ColorTools.Hex("#E8707A")));
+                    break;
+                default:
+                    canvas.Capsule(cx - r * 0.12f, cy + r * 0.55f, cx + r * 0.12f, cy + r * 0.55f, r * 0.04f, r * 0.04f, lip);
+                    canvas.Ellipse(cx, cy + r * 0.6f, r * 0.1f, r * 0.04f, Paint.Solid(ColorTools.Hex("#C0505A")));
+                    break;
+            }
         }
 
         if (look.Old)
@@ -96,6 +129,22 @@ public static class PersonPainter
 
     private static void HeroEye(PictureCanvas canvas, float x, float y, float r, PersonLook look, float side)
     {
+        if (look.Eyes == 1 || look.Eyes == 2)
+        {
+            // Keen or calm eyes: a narrower opening under a lid line.
+            float open = look.Eyes == 1 ? 0.7f : 0.55f;
+            canvas.Ellipse(x, y + r * 0.15f, r * 0.85f, r * open, Paint.Solid(ColorTools.Hex("#2A1A2A")), look.Eyes == 1 ? side * 0.25f : 0f);
+            canvas.Ellipse(x, y + r * 0.25f, r * 0.5f, r * open * 0.75f, Paint.Solid(look.Eye));
+            canvas.Circle(x - r * 0.2f, y, r * 0.2f, Paint.Solid(ColorTools.Hex("#FFFFFF")));
+            canvas.Capsule(x - r * 0.95f, y - r * (open - 0.2f), x + r * 0.95f, y - r * (open - 0.2f) - side * r * (look.Eyes == 1 ? 0.25f : 0f), r * 0.14f, r * 0.14f, Paint.Solid(ColorTools.Hex("#2A1A2A")));
+            return;
+        }
+
+        if (look.Eyes == 3)
+        {
+            r *= 1.2f;
+        }
+
         canvas.Ellipse(x, y, r * 0.8f, r * 1.1f, Paint.Solid(ColorTools.Hex("#2A1A2A")));
         canvas.Ellipse(x, y + r * 0.25f, r * 0.55f, r * 0.65f, Paint.Solid(look.Eye));
         canvas.Ellipse(x, y + r * 0.45f, r * 0.4f, r * 0.3f, Paint.Solid(ColorTools.LightOf(look.Eye)));
@@ -238,6 +287,8 @@ public static class PersonPainter
         var skin = Paint.Of(look.Skin, 0.1f);
         var boot = Paint.Of(ColorTools.Hex("#4A3028"), 0.4f);
         float hipY = neckY + 36f;
+        float w = BuildWidth(look.Build);
+        float waist = look.Build == 3 ? 1.25f : 1f;
 
         if (look.Cloak)
         {
@@ -246,23 +297,32 @@ public static class PersonPainter
 
         // Legs and boots.
         canvas.BeginMerge();
-        canvas.Capsule(cx - 7f, hipY, cx - 8f, groundY - 6f, 6f, 5f, pants);
-        canvas.Capsule(cx + 7f, hipY, cx + 8f, groundY - 6f, 6f, 5f, pants);
+        canvas.Capsule(cx - 7f * w, hipY, cx - 8f * w, groundY - 6f, 6f * w, 5f * w, pants);
+        canvas.Capsule(cx + 7f * w, hipY, cx + 8f * w, groundY - 6f, 6f * w, 5f * w, pants);
         canvas.EndMerge();
-        canvas.Box(cx - 9f, groundY - 4f, 7f, 4.5f, 3f, boot);
-        canvas.Box(cx + 9f, groundY - 4f, 7f, 4.5f, 3f, boot);
+        canvas.Box(cx - 9f * w, groundY - 4f, 7f * w, 4.5f, 3f, boot);
+        canvas.Box(cx + 9f * w, groundY - 4f, 7f * w, 4.5f, 3f, boot);
 
         // Torso.
         if (look.LongCoat)
         {
-            canvas.Polygon(stackalloc float[] { cx - 14f, neckY + 2f, cx + 14f, neckY + 2f, cx + 19f, groundY - 14f, cx - 19f, groundY - 14f }, outfit, 5f);
+            canvas.Polygon(stackalloc float[] { cx - 14f * w, neckY + 2f, cx + 14f * w, neckY + 2f, cx + 19f * w * waist, groundY - 14f, cx - 19f * w * waist, groundY - 14f }, outfit, 5f);
             canvas.Capsule(cx, neckY + 6f, cx, groundY - 16f, 0.8f, 0.8f, Paint.Solid(ColorTools.ShadowOf(look.Outfit)));
             canvas.Polygon(stackalloc float[] { cx - 6f, neckY + 1f, cx, neckY + 12f, cx + 6f, neckY + 1f }, second, 1f);
         }
         else
         {
-            canvas.Box(cx, neckY + 18f, 15f, 19f, 7f, outfit, 0f, 5f);
-            canvas.Box(cx, hipY - 2f, 15.5f, 2.5f, 1.5f, Paint.Of(ColorTools.Hex("#5A3A26"), 0.4f));
+            if (look.Build == 1)
+            {
+                // Broad shoulders over a narrower waist.
+                canvas.Polygon(stackalloc float[] { cx - 19f, neckY + 1f, cx + 19f, neckY + 1f, cx + 15f, hipY, cx - 15f, hipY }, outfit, 6f);
+            }
+            else
+            {
+                canvas.Box(cx, neckY + 18f, 15f * w * waist, 19f, 7f * w, outfit, 0f, 5f);
+            }
+
+            canvas.Box(cx, hipY - 2f, 15.5f * (look.Build == 1 ? 1f : w * waist), 2.5f, 1.5f, Paint.Of(ColorTools.Hex("#5A3A26"), 0.4f));
             canvas.Box(cx, hipY - 2f, 2.5f, 2.8f, 0.8f, Paint.Of(ColorTools.Hex("#E8C860"), 0.8f));
         }
 
@@ -291,14 +351,25 @@ public static class PersonPainter
         }
 
         var skin = Paint.Of(look.Skin, 0.1f);
-        float handX = cx - 23f, handY = neckY + 30f;
+        float w = look.Build == 1 ? 1.25f : BuildWidth(look.Build);
+        float arm = look.Build == 1 ? 1.25f : look.Build == 2 ? 0.85f : 1f;
+        float handX = cx - 9f - 14f * w, handY = neckY + 30f;
         Tool(canvas, look.Tool, handX, handY - 10f, tier);
-        canvas.Capsule(cx - 14f, neckY + 6f, handX, handY, 5f, 4.2f, sleeve);
-        canvas.Circle(handX, handY, 4.2f, skin);
-        float nearX = cx + 21f, nearY = neckY + 32f;
-        canvas.Capsule(cx + 14f, neckY + 6f, nearX, nearY, 5f, 4.2f, sleeve);
-        canvas.Circle(nearX, nearY, 4.2f, skin);
+        canvas.Capsule(cx - 14f * w, neckY + 6f, handX, handY, 5f * arm, 4.2f * arm, sleeve);
+        canvas.Circle(handX, handY, 4.2f * arm, skin);
+        float nearX = cx + 7f + 14f * w, nearY = neckY + 32f;
+        canvas.Capsule(cx + 14f * w, neckY + 6f, nearX, nearY, 5f * arm, 4.2f * arm, sleeve);
+        canvas.Circle(nearX, nearY, 4.2f * arm, skin);
     }
+
+    /// <summary>How wide a build stands: slight figures are narrower, stout and strong ones wider.</summary>
+    private static float BuildWidth(int build) => build switch
+    {
+        1 => 1.12f,
+        2 => 0.86f,
+        3 => 1.15f,
+        _ => 1f,
+    };
 
     public static void Tool(PictureCanvas canvas, ToolKind tool, float x, float y, int tier)
     {

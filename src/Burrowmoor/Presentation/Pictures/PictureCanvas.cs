@@ -459,6 +459,20 @@ public sealed class PictureCanvas
         return new Color(PictureMath.Clamp01(_buffer[i] / a), PictureMath.Clamp01(_buffer[i + 1] / a), PictureMath.Clamp01(_buffer[i + 2] / a), PictureMath.Clamp01(a));
     }
 
+    /// <summary>A copy of everything painted so far, to lay under other pictures of the same size with <see cref="Restore"/>.</summary>
+    public float[] Snapshot() => _buffer.AsSpan(0, Width * Height * 4).ToArray();
+
+    /// <summary>Replaces the canvas's paint with a snapshot taken from a canvas of the same size.</summary>
+    public void Restore(float[] snapshot)
+    {
+        if (snapshot.Length != Width * Height * 4)
+        {
+            throw new ArgumentException("The snapshot is of another size.", nameof(snapshot));
+        }
+
+        snapshot.AsSpan().CopyTo(_buffer);
+    }
+
     /// <summary>Makes the picture; the canvas gives its buffer back and cannot be drawn on afterwards.</summary>
     public PixelImage ToImage(string name)
     {

@@ -16,7 +16,14 @@ public static class PictureFactory
     private static readonly ConcurrentDictionary<string, Lazy<PixelImage>> Pictures = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<PixelImage>>> Sequences = new(StringComparer.Ordinal);
 
+    // Layers many pictures share (the framed backdrop of every card of one colour), painted once per cache.
+    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Layers = new(StringComparer.Ordinal);
+
     public static int CachedCount => Pictures.Count + Sequences.Count;
+
+    /// <summary>A painted layer shared by the pictures that ask for the same key, made once until the cache is cleared.</summary>
+    public static float[] SharedLayer(string key, Func<float[]> paint) =>
+        Layers.GetOrAdd(key, _ => new Lazy<float[]>(paint)).Value;
 
     /// <summary>The picture of a recipe; null for an empty recipe (no picture).</summary>
     public static PixelImage? Create(PictureRecipe? recipe)
@@ -55,6 +62,7 @@ public static class PictureFactory
     {
         Pictures.Clear();
         Sequences.Clear();
+        Layers.Clear();
     }
 
     /// <summary>Makes a picture without the cache (benchmarks and tests).</summary>

@@ -2,7 +2,10 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Plants that bite: snapping flytraps, walking mushrooms, grumpy treants and toothy flowers.</summary>
+/// <summary>
+/// Plants that bite: snapping flytraps, walking mushrooms, grumpy treants (bark in the body colour; "Vines"
+/// wraps a strangler in creepers, "Hollow" opens a hollow oak's trunk) and toothy flowers.
+/// </summary>
 public sealed class PlantGenerator : MonsterGenerator
 {
     protected override string PlanName => "Plant";
@@ -60,7 +63,8 @@ public sealed class PlantGenerator : MonsterGenerator
 
             case 2:
                 {
-                    var bark = Paint.Of(ColorTools.Hex("#7A5232"), 0.05f).WithPattern(PatternKind.Grain, ColorTools.Hex("#4A301E"), canvas.ToPixels(3f), look.Seed);
+                    var barkColour = ColorTools.Lerp(ColorTools.Hex("#7A5232"), look.BodyColor, 0.55f);
+                    var bark = Paint.Of(barkColour, 0.05f).WithPattern(PatternKind.Grain, ColorTools.ShadowOf(barkColour), canvas.ToPixels(3f), look.Seed);
                     Roots(canvas, bark);
                     canvas.Polygon(stackalloc float[] { 34f, GroundY, 38f, 40f, 44f, 26f, 58f, 26f, 62f, 40f, 66f, GroundY }, bark, 6f);
                     canvas.Capsule(40f, 44f, 18f, 34f, 4f, 2f, bark);
@@ -77,7 +81,33 @@ public sealed class PlantGenerator : MonsterGenerator
                     canvas.Circle(56f, 53f, 1.4f, Paint.Solid(look.EyeColor));
                     canvas.Glow(45f, 53f, 5f, look.EyeColor, 0.6f);
                     canvas.Glow(56f, 53f, 5f, look.EyeColor, 0.6f);
-                    canvas.Ellipse(50.5f, 66f, 6f, 3f, Paint.Solid(ColorTools.Hex("#1A1008")));
+                    if (look.Param("Hollow") > 0f)
+                    {
+                        // A hollow gaping in the trunk, something glowing inside.
+                        canvas.Ellipse(50.5f, 72f, 8f, 11f, Paint.Solid(ColorTools.Hex("#1A1008")));
+                        canvas.Glow(50.5f, 74f, 8f, look.EyeColor, 0.5f);
+                        PartPainter.Spike(canvas, 46f, 62f, 5f, 1.6f, PictureMath.Pi, Paint.Of(barkColour, 0.05f));
+                        PartPainter.Spike(canvas, 55f, 62f, 5f, 1.6f, PictureMath.Pi, Paint.Of(barkColour, 0.05f));
+                    }
+                    else
+                    {
+                        canvas.Ellipse(50.5f, 66f, 6f, 3f, Paint.Solid(ColorTools.Hex("#1A1008")));
+                    }
+
+                    if (look.Param("Vines") > 0f)
+                    {
+                        // Creepers coil up the trunk and hang in loops from the boughs.
+                        var vine = Paint.Of(ColorTools.Lerp(look.SecondColor, ColorTools.Hex("#4A8A2A"), 0.5f), 0.2f);
+                        canvas.Chain(stackalloc float[] { 36f, 90f, 60f, 80f, 38f, 70f, 62f, 58f, 40f, 46f, 58f, 34f }, stackalloc float[] { 2.2f, 2f, 2f, 1.8f, 1.6f, 1.4f }, vine);
+                        for (int i = 0; i < 5; i++)
+                        {
+                            float vx = 16f + i * 17f;
+                            float length = 14f + 12f * PictureMath.Hash01(look.Seed, i);
+                            canvas.Chain(new[] { vx, 30f, vx + 2f, 30f + length * 0.5f, vx - 1f, 30f + length }, new[] { 1.4f, 1.2f, 0.9f }, vine);
+                            canvas.Ellipse(vx - 1f, 31f + length, 2.6f, 1.6f, leaf, 0.6f);
+                        }
+                    }
+
                     break;
                 }
 

@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Coiled serpents rearing to strike: snakes, hooded cobras, finned sea serpents and gaping sandworms.</summary>
+/// <summary>Coiled serpents rearing to strike: snakes, hooded cobras, finned sea serpents and gaping sandworms; "Holds" puts an emblem in the coils.</summary>
 public sealed class SerpentGenerator : MonsterGenerator
 {
     protected override string PlanName => "Serpent";
@@ -80,6 +80,14 @@ public sealed class SerpentGenerator : MonsterGenerator
         if (AttributeLook.IsElemental(look.Attribute))
         {
             PartPainter.AttributeCrest(canvas, hx + 3f, hy - 7f, 6.5f, look.Attribute, look.Seed);
+        }
+
+        var held = (PictureSymbol)(int)look.Param("Holds");
+        if (held != PictureSymbol.None)
+        {
+            // Something clutched in the coils (the drowned chapel bell).
+            SymbolPainter.Draw(canvas, held, 72f, 76f, 22f, ColorTools.Hex("#F2C84B"));
+            canvas.Chain(stackalloc float[] { 60f, 84f, 72f, 88f, 84f, 82f }, stackalloc float[] { 4.5f, 4f, 3f }, scales);
         }
     }
 

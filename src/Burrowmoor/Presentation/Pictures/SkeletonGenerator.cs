@@ -2,7 +2,7 @@ using Burrowmoor.Engine.Maths;
 
 namespace Burrowmoor.Presentation.Pictures;
 
-/// <summary>Restless bones: sword-and-shield skeletons and tattered bone mages with burning sockets.</summary>
+/// <summary>Restless bones: sword-and-shield skeletons and tattered bone mages with burning sockets; "Crown" crowns a dead king.</summary>
 public sealed class SkeletonGenerator : MonsterGenerator
 {
     protected override string PlanName => "Skeleton";
@@ -95,6 +95,13 @@ public sealed class SkeletonGenerator : MonsterGenerator
         if (kind == 1)
         {
             canvas.Polygon(stackalloc float[] { 50f, 4f, 64f, 22f, 60f, 24f, 40f, 24f, 36f, 22f }, rag, 3f);
+        }
+        else if (look.Param("Crown") > 0f)
+        {
+            // A king of the dead keeps his gold crown.
+            var gold = Paint.Of(ColorTools.Hex("#F2C84B"), 0.85f);
+            canvas.Polygon(stackalloc float[] { 38f, 22f, 37f, 9f, 43f, 15f, 50f, 5f, 57f, 15f, 63f, 9f, 62f, 22f }, gold, 1.5f);
+            canvas.Circle(50f, 17f, 2.2f, Paint.Of(look.EyeColor, 0.9f));
         }
         else if (look.IsHeavy)
         {

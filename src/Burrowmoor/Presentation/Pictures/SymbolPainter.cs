@@ -11,6 +11,11 @@ public static class SymbolPainter
         var dark = Paint.Solid(ColorTools.OutlineOf(color));
         var white = Paint.Of(ColorTools.Hex("#FFFDF5"), 0.4f);
         float s = size * 0.5f;
+        if (EmblemPainter.Draw(canvas, symbol, x, y, size, color))
+        {
+            return;
+        }
+
         switch (symbol)
         {
             case PictureSymbol.Sword:
@@ -144,8 +149,8 @@ public static class SymbolPainter
                 canvas.Circle(x - s * 0.12f, y - s * 0.14f, s * 0.08f, Paint.Solid(ColorTools.Hex("#FFFFFF")));
                 break;
             case PictureSymbol.Sleep:
-                Zed(canvas, x + s * 0.25f, y - s * 0.45f, s * 0.45f, p);
-                Zed(canvas, x - s * 0.35f, y + s * 0.3f, s * 0.65f, p);
+                Zed(canvas, x + s * 0.4f, y - s * 0.5f, s * 0.6f, p);
+                Zed(canvas, x - s * 0.3f, y + s * 0.3f, s * 0.95f, p);
                 break;
             case PictureSymbol.Spiral:
                 {
@@ -224,15 +229,38 @@ public static class SymbolPainter
                 ToolPainter.Book(canvas, x, y, size * 1.1f, color);
                 break;
             case PictureSymbol.Moon:
-                canvas.Circle(x, y, s * 0.85f, p);
-                canvas.Blend = BlendMode.Erase;
-                canvas.Circle(x + s * 0.45f, y - s * 0.3f, s * 0.7f, Paint.Solid(Color.White));
-                canvas.Blend = BlendMode.Normal;
-                break;
+                {
+                    // A crescent as one outline, so nothing behind it is cut away.
+                    const int Steps = 12;
+                    var pts = new float[Steps * 4];
+                    for (int i = 0; i < Steps; i++)
+                    {
+                        float a = PictureMath.Pi * (0.15f + 1.45f * i / (Steps - 1)) - PictureMath.Pi * 0.05f;
+                        pts[i * 2] = x + PictureMath.Cos(a + 0.6f) * s * 0.85f;
+                        pts[i * 2 + 1] = y + PictureMath.Sin(a + 0.6f) * s * 0.85f;
+                        float b = PictureMath.Pi * (1.6f - 1.45f * i / (Steps - 1)) - PictureMath.Pi * 0.05f;
+                        pts[(Steps + i) * 2] = x + s * 0.3f + PictureMath.Cos(b + 0.6f) * s * 0.62f;
+                        pts[(Steps + i) * 2 + 1] = y - s * 0.22f + PictureMath.Sin(b + 0.6f) * s * 0.62f;
+                    }
+
+                    canvas.Polygon(pts, p, s * 0.1f);
+                    break;
+                }
             case PictureSymbol.Feather:
-                canvas.Ellipse(x, y - s * 0.1f, s * 0.32f, s * 0.9f, p, 0.6f);
-                canvas.Capsule(x - s * 0.6f, y + s * 0.8f, x + s * 0.35f, y - s * 0.6f, s * 0.04f, s * 0.03f, dark);
-                break;
+                {
+                    // A quill feather: a curved vane with notches on both sides of the shaft.
+                    canvas.Ellipse(x + s * 0.1f, y - s * 0.15f, s * 0.36f, s * 0.92f, p, 0.6f);
+                    canvas.Blend = BlendMode.Atop;
+                    for (int i = 0; i < 4; i++)
+                    {
+                        float t = -0.45f + i * 0.3f;
+                        canvas.Capsule(x + s * (0.1f + t * 0.6f), y + s * (t * 0.8f), x + s * (0.5f + t * 0.6f), y + s * (t * 0.8f - 0.1f), s * 0.03f, s * 0.03f, dark);
+                    }
+
+                    canvas.Blend = BlendMode.Normal;
+                    canvas.Capsule(x - s * 0.65f, y + s * 0.95f, x + s * 0.55f, y - s * 0.9f, s * 0.055f, s * 0.03f, white);
+                    break;
+                }
             case PictureSymbol.Cross:
                 canvas.Box(x, y, s * 0.3f, s * 0.9f, s * 0.08f, p);
                 canvas.Box(x, y, s * 0.9f, s * 0.3f, s * 0.08f, p);
@@ -279,6 +307,6 @@ public static class SymbolPainter
 
     private static void Zed(PictureCanvas canvas, float x, float y, float s, in Paint paint)
     {
-        canvas.Polygon(stackalloc float[] { x - s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.28f, x - s * 0.12f, y + s * 0.3f, x + s * 0.5f, y + s * 0.3f, x + s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.28f, x + s * 0.12f, y - s * 0.3f, x - s * 0.5f, y - s * 0.3f }, paint, s * 0.1f);
+        canvas.Polygon(stackalloc float[] { x - s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.5f, x + s * 0.5f, y - s * 0.22f, x - s * 0.05f, y + s * 0.24f, x + s * 0.5f, y + s * 0.24f, x + s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.5f, x - s * 0.5f, y + s * 0.22f, x + s * 0.05f, y - s * 0.24f, x - s * 0.5f, y - s * 0.24f }, paint, s * 0.08f);
     }
 }

@@ -10,9 +10,13 @@ public sealed class PictureGenerationTests
         // Generator, a parameter, its value, the start of the SHA-256 of the pixels. A change here means every
         // machine's pictures changed: review the contact sheets, then update the value.
         { "Slime", "Weight", 4, "E93CF17E900F7AEE" },
-        { "Dragon", "Attribute", 100, "D7EB70FCC57E7BBD" },
+        { "Dragon", "Attribute", 100, "0DE5DFB5C8633ADA" },
         { "StoneWall", "Tier", 1, "AF1A146B18685D2F" },
-        { "CardArt", "Attribute", 110, "D80E50BE72704F71" },
+        { "CardArt", "Attribute", 110, "DEC5ED04E880FA3B" },
+        { "CardArt", "Badge", 65, "7AC7BD006214F944" },
+        { "ConditionIcon", "Symbol", 65, "A3266DD6AE02ADCA" },
+        { "Dragon", "Grand", 2, "5673C39A71A40D2A" },
+        { "IceShatter", "Frames", 8, "DF24BC311D0ADEF4" },
     };
 
     [Fact]
