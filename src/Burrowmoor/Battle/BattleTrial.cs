@@ -39,6 +39,7 @@ public static class BattleTrial
 
         var team = play.TeamRecord;
         team.InitDungeon(dungeonID, 0, 0);
+        team.AddFood(dungeon.DungeonDepth * 2);
         var run = team.DungeonRecord!;
         var floor = new RoadStatus(dungeonID);
         run.NowDungeon = floor;

@@ -403,6 +403,7 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
         }
 
         _isLeaving = true;
+        _frame.RaycastTarget = false;
         HideInfo();
         var center = Node.Rect.WorldRect.Center;
         if (EffectLayer != null && !EffectLayer.IsDestroyed)
