@@ -78,6 +78,9 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
 
     public bool IsInfoShown => _isInfoShown;
 
+    /// <summary>Development builds show the card's order number on the screens that sort by it (not in battle).</summary>
+    public bool IsOrderShown { get; set; }
+
     /// <summary>Whether the deal animation still runs (touches are ignored meanwhile).</summary>
     public bool IsDeckIn => _deckInTime >= 0;
 
@@ -223,9 +226,9 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
         }
 
         _inheritance.SetActive(_card.IsInheritance);
-        bool isDevelopment = GameManager.Instance?.SystemData.IsDebugBuild == true;
-        _order.Node.SetActive(isDevelopment);
-        if (isDevelopment)
+        bool isShown = IsOrderShown && GameManager.Instance?.SystemData.IsDebugBuild == true;
+        _order.Node.SetActive(isShown);
+        if (isShown)
         {
             SetIfChanged(_order, _card.Order, "#");
         }
