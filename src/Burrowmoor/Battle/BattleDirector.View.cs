@@ -302,10 +302,23 @@ public sealed partial class BattleDirector
             card.SetKeyLabel(index < KeyLabels.Length ? KeyLabels[index] : "");
             index++;
         }
+    }
+
+    // The touch marker shows for a second, the alert for two.
+    private void UpdateTimers(float deltaTime)
+    {
+        if (touchEffectTimer > 0)
+        {
+            touchEffectTimer -= deltaTime;
+            if (touchEffectTimer <= 0)
+            {
+                _touchMarker.SetActive(false);
+            }
+        }
 
         if (_alertTime > 0)
         {
-            _alertTime -= Host.Clock.DeltaTime;
+            _alertTime -= deltaTime;
             if (_alertTime <= 0)
             {
                 _alert.SetActive(false);

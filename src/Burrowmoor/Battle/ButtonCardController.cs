@@ -177,7 +177,13 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
     }
 
     /// <summary>The keyboard key shown in the corner ("1" … "0"), or none.</summary>
-    public void SetKeyLabel(string label) => _key.Value = label;
+    public void SetKeyLabel(string label)
+    {
+        if (_key.Value != label)
+        {
+            _key.Value = label;
+        }
+    }
 
     public void ShowSkill()
     {
