@@ -377,11 +377,11 @@ public sealed partial class BattleDirector
     {
         if (_layers.Top is CanvasSkillInfoController info)
         {
-            info.Close();
+            info.RequestClose();
         }
     }
 
     private void ShowLastBossPanel(Action portal) => _lastBossPanel.SetPalace(portal);
 
-    private void HideLastBossPanel() => _lastBossPanel.Node.SetActive(false);
+    private void HideLastBossPanel() => _lastBossPanel.Hide();
 }

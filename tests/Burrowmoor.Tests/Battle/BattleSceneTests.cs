@@ -120,8 +120,15 @@ public class BattleSceneTests
             }
         }
 
-        Assert.True(game.Runner.RunUntil(() => game.Director.LastBossPanel.Node.ActiveSelf, 60 * 10));
-        game.Director.LastBossPanel.Touch();
+        // The boss speaks; each touch finishes or moves on its words, and the last one opens the portal.
+        var panel = game.Director.LastBossPanel;
+        Assert.True(game.Runner.RunUntil(() => panel.Node.ActiveSelf, 60 * 10));
+        for (int i = 0; i < 40 && panel.Node.ActiveSelf; i++)
+        {
+            game.Runner.RunFrames(10);
+            panel.Touch();
+        }
+
         Assert.True(game.Runner.RunUntil(() => game.Floor.BattleCategory == BattleCategory.LastBoss2, 60 * 20));
 
         Assert.Same(monsters, game.Floor.Monsters);
@@ -210,6 +217,7 @@ public class BattleSceneTests
         game.Runner.PressKey(Key.D);
         var list = Assert.IsType<CanvasSkillListController>(LayerManager.Instance.Top);
         Assert.Equal((SkillInfoMode.Battle, (UnitRecord)game.Hero), (list.Mode, list.Unit!));
+        game.Runner.RunFrames(30);
         game.Runner.PressKey(Key.Escape);
         game.Runner.RunFrames(30);
         Assert.IsType<CanvasBattleController>(LayerManager.Instance.Top);
