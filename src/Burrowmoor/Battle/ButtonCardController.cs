@@ -182,6 +182,7 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
         if (_key.Value != label)
         {
             _key.Value = label;
+            _key.Node.Parent!.SetActive(label.Length > 0);
         }
     }
 
@@ -219,6 +220,8 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
         {
             _levels.Value = stars;
         }
+
+        _levels.Node.SetActive(stars.Length > 0);
 
         int next = 0;
         next = Mark(next, _card.IsGetAttribute(AttributeCode.Fire, _user, false), FireColor, "BattleMarkFire");
