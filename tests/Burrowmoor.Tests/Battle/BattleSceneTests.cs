@@ -222,4 +222,20 @@ public class BattleSceneTests
         game.Runner.RunFrames(30);
         Assert.IsType<CanvasBattleController>(LayerManager.Instance.Top);
     }
+
+    [Fact]
+    public void A_card_joining_the_hero_s_deck_in_battle_shows_and_flies_to_the_deck_button()
+    {
+        using var game = BattleFixture.Boot(seed: 23);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        var director = game.Start();
+        var card = new SkillRecord("Strike");
+
+        game.Hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Dungeon, card, 1, true);
+        Assert.Same(card, director.CardEffect.ShownCard);
+        game.Runner.RunSeconds(CanvasCardEffect.SHOW_SECONDS + 0.6f);
+        Assert.Null(director.CardEffect.ShownCard);
+        Assert.NotNull(game.Host.Find("Battle/CardEffect/Marker"));
+        Assert.True(game.Runner.RunUntil(() => game.Host.Find("Battle/CardEffect/Marker") == null, 60 * 3));
+    }
 }
