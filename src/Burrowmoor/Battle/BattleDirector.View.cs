@@ -279,8 +279,7 @@ public sealed partial class BattleDirector
     private void PlaceTouchMarker(MonsterSpriteController slot)
     {
         var rect = slot.Node.Rect.WorldRect;
-        var field = _field.Rect.WorldRect;
-        _touchMarker.Rect.AnchoredPosition = new Vector2(rect.Center.X - field.X, rect.Center.Y - rect.Height * 0.5f - field.Y + 40);
+        _touchMarker.Rect.AnchoredPosition = ToLocal(_field, new Vector2(rect.Center.X, rect.Y)) + new Vector2(0, 40);
         _touchMarker.SetActive(true);
     }
 
