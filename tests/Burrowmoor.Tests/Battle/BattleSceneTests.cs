@@ -173,6 +173,12 @@ public class BattleSceneTests
         game.Runner.PressKey(Key.Left);
         Assert.Equal(2, game.Hero.TargetNo);
 
+        // The target falls: the aim moves to the first monster still standing.
+        director.MonsterRecords[2].SetDamage(9999, AttributeCode.Physical, false, true, false);
+        director.UpdateInfo();
+        Assert.Equal(0, game.Hero.TargetNo);
+        Assert.True(director.SlotOf(director.MonsterRecords[0])!.IsTargetShown);
+
         var first = director.HeroCards[0];
         game.Runner.PressKey(Key.One);
         Assert.True(first.IsBootSkill || first.Node.IsDestroyed || !director.IsSkillable);
