@@ -551,6 +551,9 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             yield break;
         }
 
+        // A monster card dropped because its user fell before it resolved reports nothing; the hero's
+        // turn never waits on it.
+        isSkillable = true;
         _isHeroCommand = true;
         _isDealDone = false;
         _dealTimer = 0;
