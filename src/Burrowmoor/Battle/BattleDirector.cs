@@ -793,7 +793,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
 
             monster.SetCommandBefore();
             UpdateInfo();
-            if (monster.GetLP() > 0)
+            if (monster.GetIsActionable() != DisabledCode.Dead)
             {
                 var slot = monster.SpriteController as MonsterSpriteController;
                 slot?.ShowAction();
