@@ -237,7 +237,8 @@ public sealed partial class BattleDirector
             3 => 320,
             _ => 250,
         };
-        float slotWidth = Math.Min(size + 70, 1072f / Math.Max(1, centres.Length));
+        // Neighbouring plates keep a gap between them, however many places the set has.
+        float slotWidth = Math.Min(size + 70, (1080f * (centres.Length > 1 ? centres[1] - centres[0] : 1f)) - 6);
         foreach (var slot in slots)
         {
             slot.Node.SetActive(false);
