@@ -874,6 +874,14 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         _winEffect.SetActive(true);
         _skillManager.SetBootSkill(_heroRecord, null, BootTimingCode.BattleWon, 0);
         yield return Wait.Seconds(2f * Pace);
+        if (_heroRecord.GetLP() <= 0)
+        {
+            // A last blow of a fallen monster felled the hero during the pauses: that loss stands.
+            Manager.ReopenBattle();
+            Manager.LostBattle();
+            yield break;
+        }
+
         _heroRecord.FinishBattle();
         Manager.WonBattle();
     }
