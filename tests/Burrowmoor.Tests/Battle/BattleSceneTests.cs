@@ -244,4 +244,25 @@ public class BattleSceneTests
         Assert.NotNull(game.Host.Find("Battle/CardEffect/Marker"));
         Assert.True(game.Runner.RunUntil(() => game.Host.Find("Battle/CardEffect/Marker") == null, 60 * 3));
     }
+
+    [Fact]
+    public void A_monster_s_death_throes_that_fell_the_hero_after_the_win_turn_it_into_one_loss()
+    {
+        using var game = BattleFixture.Boot(seed: 29);
+        var slime = game.Encounter("Dungeon1", BattleCategory.Normal, "Slime")[0];
+        slime.ConditionRecord.AddCondition("SecretFury", 9999);
+        slime.SetLP(1);
+        var director = game.Start();
+        var attack = director.HeroCards.First(card => card.SkillRecord.GetCategoryCode() == CategoryCode.AttackPhysical
+            && SkillManager.GetSkillPoint(card.SkillRecord, game.Hero, false) <= game.Hero.GetPoint(PointCode.SkillPoint));
+
+        game.Runner.Press(attack.Node.Path);
+        Assert.True(game.Runner.RunUntil(() => game.Hero.GetLP() == 0, 60 * 10), "The death throes never struck.");
+        game.Runner.RunSeconds(6);
+
+        Assert.True(slime.IsDefeated);
+        Assert.Equal(0, game.DungeonLoads);
+        Assert.Single(LayerManager.Instance!.CanvasList, entry => entry.Code == UICode.Result);
+        Assert.Null(GameManager.TeamRecord!.RewardStatus);
+    }
 }
