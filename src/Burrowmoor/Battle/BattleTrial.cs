@@ -29,7 +29,8 @@ public static class BattleTrial
             return false;
         }
 
-        GameManager.SetGameRecord(new PlayRecord());
+        // The trial's team is the game of this run: the title must not load the save over it.
+        GameManager.SetGameRecord(new PlayRecord { IsLoaded = true });
         var play = GameManager.PlayRecord!;
         var specs = new[] { 2, 1, 1, 1, 2, 2, 1, 1 };
         play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, specs, 0, new List<SkillRecord>(), null));

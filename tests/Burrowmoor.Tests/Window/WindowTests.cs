@@ -130,4 +130,20 @@ public sealed class WindowTests : IDisposable
         // The preferences store lives in the folder given, never in the user's own profile.
         Assert.True(File.Exists(Path.Combine(data, "preferences.db")));
     }
+
+#if DEBUG
+    [Fact]
+    public void A_trial_battle_reaches_the_battle_over_a_saved_game()
+    {
+        // A game saved in the folder must not be loaded over the trial's own team by the title.
+        string data = Path.Combine(_folder, "data");
+        var first = AppProcess.Run(false, "--headless", "--frames", "120", "--data-dir", data);
+        Assert.Equal(0, first.ExitCode);
+
+        var result = AppProcess.Run(false, "--headless", "--battle", "Dungeon1", "--frames", "240", "--data-dir", data);
+        Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("[Error]", result.Errors + result.Output);
+        Assert.Contains("Battle trial: Dungeon1", result.Errors + result.Output);
+    }
+#endif
 }
