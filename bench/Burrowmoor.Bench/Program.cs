@@ -2,10 +2,14 @@ namespace Burrowmoor.Bench;
 
 /// <summary>
 /// Runs the benchmarks and prints one JSON line per figure. "--filter NAME" keeps the benchmarks
-/// with a figure whose name contains NAME; "--list" prints the figure names.
+/// with a figure whose name contains NAME; "--list" prints the figure names; "--shots DIR" keeps a
+/// screenshot of each screen the window figures draw.
 /// </summary>
 public static class Program
 {
+    /// <summary>With "--shots DIR", the window figures write a PNG of each screen they time into DIR.</summary>
+    public static string? ShotDirectory { get; private set; }
+
     public static int Main(string[] args)
     {
         string? filter = null;
@@ -15,6 +19,10 @@ public static class Program
             if (args[i] == "--filter" && i + 1 < args.Length)
             {
                 filter = args[++i];
+            }
+            else if (args[i] == "--shots" && i + 1 < args.Length)
+            {
+                ShotDirectory = args[++i];
             }
             else if (args[i] == "--list")
             {

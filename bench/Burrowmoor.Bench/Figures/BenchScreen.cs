@@ -1,0 +1,95 @@
+using System.Numerics;
+using Burrowmoor.Engine.Animation;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Rendering;
+using Burrowmoor.Engine.UI;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>The busy screen the frame figures draw: a list of rows, a grid of buttons and a panel of icons.</summary>
+public static class BenchScreen
+{
+    public const string Name = "Bench";
+
+    /// <summary>Adds the screen as a root and returns its number of widgets: the mix of the game's item and card screens.</summary>
+    public static int Build(EngineHost host)
+    {
+        int widgets = 0;
+        var canvas = Widgets.Canvas(null, Name, -10);
+        var root = canvas.Node;
+        Widgets.Image(root, "Back", new Color(0.1f, 0.1f, 0.15f)).Node.Rect.Stretch();
+        widgets++;
+
+        var list = Widgets.ScrollList(root, "List", Axis.Vertical, spacing: 8);
+        list.Node.Rect.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(1040, 900));
+        widgets++;
+        for (int i = 0; i < 60; i++)
+        {
+            var row = Widgets.Button(list.Content, "Row" + i, "Item <color=#FFCC00>" + i + "</color>", fontSize: 32);
+            row.Node.Rect.SizeDelta = new Vector2(0, 120);
+            Widgets.Image(row.Node, "Icon", Color.White, PixelImage.Solid(Color.White)).Node.Rect.Place(Vector2.Zero, new Vector2(10, 10), new Vector2(100, 100));
+            var info = Widgets.Text(row.Node, "Info", "A sturdy blade forged in the burrows.", 24, TextAnchor.LowerRight);
+            info.Node.Rect.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(600, 120));
+            widgets += 4;
+        }
+
+        var grid = Widgets.Grid(root, "Grid", new Vector2(120, 120), GridConstraint.FixedColumns, 8, new Vector2(8, 8));
+        grid.Node.Rect.Place(Vector2.Zero, new Vector2(20, 940), new Vector2(1040, 640));
+        for (int i = 0; i < 40; i++)
+        {
+            var cell = Widgets.Button(grid.Node, "Cell" + i, "カード" + i, fontSize: 24);
+            var fill = Widgets.Image(cell.Node, "Gauge", new Color(0.2f, 0.8f, 0.3f));
+            fill.FillMethod = i % 2 == 0 ? FillMethod.Horizontal : FillMethod.Radial360;
+            fill.FillAmount = 0.6f;
+            fill.RaycastTarget = false;
+            fill.Node.Rect.Stretch(10);
+            widgets += 3;
+        }
+
+        var panel = Widgets.Panel(root, "Icons");
+        panel.Rect.Place(Vector2.Zero, new Vector2(20, 1600), new Vector2(1040, 300));
+        for (int i = 0; i < 70; i++)
+        {
+            var icon = Widgets.Image(panel, "Icon" + i, new Color(0.9f, 0.4f, 0.2f));
+            icon.Node.Rect.Place(Vector2.Zero, new Vector2(i % 14 * 74, i / 14 * 60), new Vector2(64, 50));
+            Widgets.Text(icon.Node, "Count", "x" + i, 20).Node.Rect.Stretch();
+            widgets += 2;
+        }
+
+        // A pulsing animator keeps the animation code in the measured frame.
+        var pulse = root.AddComponent(new Animator());
+        var pulsing = panel;
+        pulse.AddState("Pulse", 1f, loop: true, apply: t => pulsing.Opacity = 0.75f + 0.25f * MathF.Cos(t * MathF.Tau));
+        host.AddRoot(root);
+        if (widgets < 500)
+        {
+            throw new InvalidOperationException($"The bench screen has only {widgets} widgets.");
+        }
+
+        return widgets;
+    }
+
+    /// <summary>Adds an item list of a thousand rows (name, icon, count), scrolled part-way down, as a root.</summary>
+    public static ScrollList BuildList(EngineHost host, int rows = 1000)
+    {
+        var canvas = Widgets.Canvas(null, ListName, -10);
+        var root = canvas.Node;
+        Widgets.Image(root, "Back", new Color(0.1f, 0.1f, 0.15f)).Node.Rect.Stretch();
+        var list = Widgets.ScrollList(root, "List", Axis.Vertical, spacing: 8);
+        list.Node.Rect.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(1040, 1880));
+        var icon = PixelImage.Solid(new Color(0.8f, 0.7f, 0.3f));
+        for (int i = 0; i < rows; i++)
+        {
+            var row = Widgets.Button(list.Content, "Row" + i, "アイテム " + i, fontSize: 32);
+            row.Node.Rect.SizeDelta = new Vector2(0, 120);
+            Widgets.Image(row.Node, "Icon", Color.White, icon).Node.Rect.Place(Vector2.Zero, new Vector2(10, 10), new Vector2(100, 100));
+            Widgets.Text(row.Node, "Count", "x" + (i % 99 + 1), 28, TextAnchor.MiddleRight).Node.Rect.Place(new Vector2(1, 0), new Vector2(-20, 0), new Vector2(200, 120));
+        }
+
+        host.AddRoot(root);
+        return list;
+    }
+
+    public const string ListName = "BenchList";
+}
