@@ -13,6 +13,7 @@ namespace Burrowmoor.Engine.UI;
 public sealed class ScrollList : Component, ILayoutController, IDragHandler, IScrollHandler
 {
     private float _offset;
+    private Axis _axis;
 
     public ScrollList(Node content, Axis axis = Axis.Vertical)
     {
@@ -23,7 +24,18 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
     /// <summary>The child that holds the list's entries.</summary>
     public Node Content { get; }
 
-    public Axis Axis { get; set; }
+    public Axis Axis
+    {
+        get => _axis;
+        set
+        {
+            if (_axis != value)
+            {
+                _axis = value;
+                Node?.Rect.MarkDirty();
+            }
+        }
+    }
 
     /// <summary>Design units one wheel notch scrolls.</summary>
     public float WheelStep { get; set; } = 120f;
@@ -34,7 +46,15 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
     public float Offset
     {
         get => _offset;
-        set => _offset = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, MaxOffset);
+        set
+        {
+            float offset = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, MaxOffset);
+            if (offset != _offset)
+            {
+                _offset = offset;
+                Node?.Rect.MarkDirty();
+            }
+        }
     }
 
     /// <summary>The content's length along the axis, as of the last layout pass.</summary>
