@@ -79,13 +79,26 @@ public static class BenchScreen
         var list = Widgets.ScrollList(root, "List", Axis.Vertical, spacing: 8);
         list.Node.Rect.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(1040, 1880));
         var icon = PixelImage.Solid(new Color(0.8f, 0.7f, 0.3f));
+        var names = new string[rows];
+        var counts = new string[rows];
         for (int i = 0; i < rows; i++)
         {
-            var row = Widgets.Button(list.Content, "Row" + i, "アイテム " + i, fontSize: 32);
-            row.Node.Rect.SizeDelta = new Vector2(0, 120);
-            Widgets.Image(row.Node, "Icon", Color.White, icon).Node.Rect.Place(Vector2.Zero, new Vector2(10, 10), new Vector2(100, 100));
-            Widgets.Text(row.Node, "Count", "x" + (i % 99 + 1), 28, TextAnchor.MiddleRight).Node.Rect.Place(new Vector2(1, 0), new Vector2(-20, 0), new Vector2(200, 120));
+            names[i] = "アイテム " + i;
+            counts[i] = "x" + (i % 99 + 1);
         }
+
+        // Only the rows in view have widgets; they are handed on to the rows scrolled in.
+        list.ShowRows(rows, 120, () =>
+        {
+            var row = Widgets.Button(list.Content, "Row", "-", fontSize: 32);
+            Widgets.Image(row.Node, "Icon", Color.White, icon).Node.Rect.Place(Vector2.Zero, new Vector2(10, 10), new Vector2(100, 100));
+            Widgets.Text(row.Node, "Count", "", 28, TextAnchor.MiddleRight).Node.Rect.Place(new Vector2(1, 0), new Vector2(-20, 0), new Vector2(200, 120));
+            return row.Node;
+        }, (row, index) =>
+        {
+            row.Find("Label")!.GetComponent<Text>()!.Value = names[index];
+            row.Find("Count")!.GetComponent<Text>()!.Value = counts[index];
+        });
 
         host.AddRoot(root);
         return list;

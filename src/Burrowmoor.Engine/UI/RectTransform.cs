@@ -136,14 +136,10 @@ public sealed class RectTransform
     internal void MarkDirty()
     {
         _dirty = true;
-        if (t_layingOut)
-        {
-            // A controller placing its children: they are laid out next in this pass.
-            return;
-        }
 
+        // During a pass the change comes from a controller placing what lies below it, laid out next.
         var node = _node;
-        while (node.Parent is { } parent && HasLayoutController(parent))
+        while (!t_layingOut && node.Parent is { } parent && HasLayoutController(parent))
         {
             parent.Rect._dirty = true;
             node = parent;
