@@ -35,7 +35,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
             BenchScreen.Build(host);
             var (frame, empty) = Measure(window, host);
             Shoot(window, "window500", h => BenchScreen.Build(h));
-            yield return new BenchFigure("frame.window500", frame, "ms", empty, GoalRatio, frame <= GoalRatio * empty);
+            yield return new BenchFigure("frame.window500", frame, "ms", empty, GoalRatio, frame <= GoalRatio * empty, window.Renderer.LastFrameBatches);
             host.Find(BenchScreen.Name)!.Destroy();
 
             // The list is scrolled a little every frame, as a player's drag does.
@@ -48,7 +48,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
                 h.Ui.Layout();
                 shown.Offset = 4000;
             });
-            yield return new BenchFigure("frame.windowList1000", frame, "ms", empty, ListGoalRatio, frame <= ListGoalRatio * empty);
+            yield return new BenchFigure("frame.windowList1000", frame, "ms", empty, ListGoalRatio, frame <= ListGoalRatio * empty, window.Renderer.LastFrameBatches);
         }
         finally
         {

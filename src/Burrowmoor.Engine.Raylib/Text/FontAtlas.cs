@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Rendering;
+using Burrowmoor.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -66,8 +67,13 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>The atlas's textures: the first page and any further ones.</summary>
     public int PageCount => _pages.Count;
 
-    /// <summary>The first page's texture, which holds a white corner that shapes can share.</summary>
-    internal Texture2D FirstPage => _font.Texture;
+    /// <summary>
+    /// The first page's white corner (raylib's atlas ends in a 3 × 3 white square), so shapes drawn
+    /// from it share the text's texture and batch; null on the built-in font.
+    /// </summary>
+    internal (Texture2D Texture, Rectangle Texel)? WhiteTexel => _ownsFont && _font.Texture.Id != 0
+        ? (_font.Texture, new Rectangle(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1))
+        : null;
 
     /// <summary>Builds the atlas; needs an open window. A null source gives the English-only fallback.</summary>
     public static FontAtlas Create(FontSource? source, SortedSet<int> codepoints)
@@ -139,7 +145,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// its page's rectangle (with the padding around it) scaled from the atlas size, placed and
     /// advanced exactly as raylib's own text drawing does.
     /// </summary>
-    internal void Draw(ReadOnlySpan<char> text, Vector2 pixelPosition, float pixelSize, float pixelsPerUnit, RlColor color)
+    internal void Draw(ReadOnlySpan<char> text, Vector2 pixelPosition, float pixelSize, float pixelsPerUnit, RlColor color, BatchCounter? batches = null)
     {
         float scale = pixelSize / _font.BaseSize;
         float spacing = Spacing(pixelSize / pixelsPerUnit) * pixelsPerUnit;
@@ -164,7 +170,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                     (source.Width + 2.0f * padding) * scale,
                     (source.Height + 2.0f * padding) * scale);
                 var padded = new Rectangle(source.X - padding, source.Y - padding, source.Width + 2.0f * padding, source.Height + 2.0f * padding);
-                DrawTexturePro(_pages[glyph.Page], padded, destination, Vector2.Zero, 0f, color);
+                var page = _pages[glyph.Page];
+                batches?.Use(page.Id);
+                DrawTexturePro(page, padded, destination, Vector2.Zero, 0f, color);
             }
 
             offsetX += glyph.AdvanceX == 0 ? source.Width * scale + spacing : glyph.AdvanceX * scale + spacing;
