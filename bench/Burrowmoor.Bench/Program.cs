@@ -12,6 +12,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Figures.ColdPicturesBenchmark.ChildArgument)
+        {
+            return Figures.ColdPicturesBenchmark.RunChild();
+        }
+
         string? filter = null;
         bool list = false;
         for (int i = 0; i < args.Length; i++)

@@ -12,7 +12,8 @@ namespace Burrowmoor.Bench.Figures;
 /// <summary>
 /// The engine's own share of a frame on the busy screen of 500 widgets with the pointer held on a
 /// button: update, layout, hit test and a walk of the tree through a renderer that only counts calls,
-/// with fixed-width text (no window, no font, no GPU; frame.window500 times the real window). Also what
+/// with fixed-width text (no window, no font, no GPU: ui.headless500 is the engine's share only;
+/// frame.window500 times the real window). Also what
 /// a steady frame allocates (it should be nothing).
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
@@ -21,7 +22,7 @@ public sealed class FrameBenchmark : IBenchmark
     private const int TimedFrames = 3000;
     private const double FrameGoalMicroseconds = 2000;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "frame.headless500", "alloc.frame500" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "ui.headless500", "alloc.frame500" };
 
     public IEnumerable<BenchFigure> Run()
     {
@@ -63,7 +64,7 @@ public sealed class FrameBenchmark : IBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double perFrame = (double)allocated / TimedFrames;
 
-        yield return new BenchFigure("frame.headless500", microseconds, "us", Goal: FrameGoalMicroseconds, Pass: microseconds <= FrameGoalMicroseconds);
+        yield return new BenchFigure("ui.headless500", microseconds, "us", Goal: FrameGoalMicroseconds, Pass: microseconds <= FrameGoalMicroseconds);
         yield return new BenchFigure("alloc.frame500", perFrame, "bytes", Goal: 0, Pass: allocated == 0);
     }
 
