@@ -104,5 +104,58 @@ public static class BenchScreen
         return list;
     }
 
+    public const string BattleName = "BenchBattle";
+
+    /// <summary>
+    /// Adds a battle as the coming battle screen will show it: a backdrop, four monsters of the first
+    /// dungeon at 192 pixels with name plates and gauges, and a hand of twelve cards of the first job,
+    /// each with its art, cost and name in Japanese wrapped over two lines.
+    /// </summary>
+    public static void BuildBattle(EngineHost host, string contentFolder)
+    {
+        var database = Burrowmoor.Core.ContentLoader.Load(contentFolder).Database;
+        var dungeon = database.DungeonData.GetDungeonParamsList().First(d => !d.IsDeveloping);
+        var monsters = dungeon.GetMonsters(false).Select(id => database.MonsterData.GetMonsterParams(id)).OfType<Burrowmoor.Units.MonsterParams>().Take(4).ToList();
+        var job = database.JobData.JobList[0];
+        var cards = job.AttackSkills.Concat(job.DefenseSkills).Concat(job.JobSkills)
+            .Select(s => database.SkillData.GetSkillParams(s.Skill)).OfType<Burrowmoor.Skills.SkillParams>().ToList();
+
+        var canvas = Widgets.Canvas(null, BattleName, -10);
+        var root = canvas.Node;
+        Widgets.Image(root, "Back", new Color(0.12f, 0.1f, 0.14f)).Node.Rect.Stretch();
+        for (int i = 0; i < 4; i++)
+        {
+            var monster = monsters[i % monsters.Count];
+            var slot = Widgets.Panel(root, "Monster" + i);
+            slot.Rect.Place(Vector2.Zero, new Vector2(20 + i * 262, 200), new Vector2(250, 420));
+            var sprite = Burrowmoor.Presentation.Pictures.PictureFactory.Create(monster.MonsterSprite);
+            Widgets.Image(slot, "Sprite", Color.White, sprite).Node.Rect.Place(Vector2.Zero, new Vector2(5, 0), new Vector2(240, 240));
+            var plate = Widgets.Image(slot, "Plate", new Color(0, 0, 0, 0.6f));
+            plate.Node.Rect.Place(Vector2.Zero, new Vector2(0, 250), new Vector2(250, 80));
+            var label = Widgets.Text(plate.Node, "Name", monster.MonsterNames[0], 30);
+            label.Color = Color.White;
+            label.Node.Rect.Stretch(4);
+            var gauge = Widgets.Image(slot, "Life", new Color(0.8f, 0.2f, 0.2f));
+            gauge.FillMethod = FillMethod.Horizontal;
+            gauge.FillAmount = 0.3f + 0.2f * i;
+            gauge.Node.Rect.Place(Vector2.Zero, new Vector2(0, 340), new Vector2(250, 24));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            var card = cards[i % cards.Count];
+            var frame = Widgets.Button(root, "Card" + i);
+            frame.Node.Rect.Place(Vector2.Zero, new Vector2(20 + i % 6 * 175, 1100 + i / 6 * 390), new Vector2(165, 370));
+            var art = Burrowmoor.Presentation.Pictures.PictureFactory.Create(card.Icon);
+            Widgets.Image(frame.Node, "Art", Color.White, art).Node.Rect.Place(Vector2.Zero, new Vector2(8, 50), new Vector2(149, 149));
+            Widgets.Text(frame.Node, "Cost", card.SkillPoint.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, TextAnchor.UpperLeft).Node.Rect.Place(Vector2.Zero, new Vector2(10, 4), new Vector2(60, 44));
+            var name = Widgets.Text(frame.Node, "Name", card.Names[0] + "の一撃、深き地の底より", 26);
+            name.Wrap = true;
+            name.Node.Rect.Place(Vector2.Zero, new Vector2(6, 210), new Vector2(153, 150));
+        }
+
+        host.AddRoot(root);
+    }
+
     public const string ListName = "BenchList";
 }

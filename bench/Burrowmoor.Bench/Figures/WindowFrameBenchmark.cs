@@ -19,8 +19,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
     private const int FramesPerRound = 100;
     private const double GoalRatio = 1.5;
     private const double ListGoalRatio = 2;
+    private const int BattleBatchGoal = 20;
 
-    public IReadOnlyList<string> Figures { get; } = ["frame.window500", "frame.windowList1000"];
+    public IReadOnlyList<string> Figures { get; } = ["frame.window500", "frame.windowList1000", "frame.windowBattle"];
 
     public IEnumerable<BenchFigure> Run()
     {
@@ -42,6 +43,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
             var list = BenchScreen.BuildList(host);
             list.Node.AddComponent(new ListScroller());
             (frame, empty) = Measure(window, host);
+            host.Find(BenchScreen.ListName)!.Destroy();
             Shoot(window, "windowList1000", h =>
             {
                 var shown = BenchScreen.BuildList(h);
@@ -49,6 +51,12 @@ public sealed class WindowFrameBenchmark : IBenchmark
                 shown.Offset = 4000;
             });
             yield return new BenchFigure("frame.windowList1000", frame, "ms", empty, ListGoalRatio, frame <= ListGoalRatio * empty, window.Renderer.LastFrameBatches);
+
+            BenchScreen.BuildBattle(host, contentFolder);
+            (frame, empty) = Measure(window, host);
+            int battleBatches = window.Renderer.LastFrameBatches;
+            Shoot(window, "windowBattle", h => BenchScreen.BuildBattle(h, contentFolder));
+            yield return new BenchFigure("frame.windowBattle", frame, "ms", empty, ListGoalRatio, frame <= ListGoalRatio * empty && battleBatches < BattleBatchGoal, battleBatches);
         }
         finally
         {

@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache _textures = new();
     private readonly View3DRenderer _view3D = new();
     private readonly List<Rect> _clips = new();
+    private readonly PictureAtlas _pictures;
     private readonly BatchCounter _batches = new();
     private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
     private readonly uint _shapesTexture;
@@ -39,6 +40,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _shapesTexture = GetShapesTexture().Id;
+        _pictures = new PictureAtlas(font);
     }
 
     public ITextMeasurer TextMeasurer => _font;
@@ -68,6 +70,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clipApplied = false;
         _clips.Clear();
         _textures.EndFrame();
+        _pictures.EndFrame();
         LastFrameBatches = _batches.Count;
     }
 
@@ -103,7 +106,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var texture = _textures.Get(image);
+        var texture = Picture(image, ref source);
         BeforeDraw(texture.Id);
         var pixels = _letterbox.ToPixels(destination);
         var origin = new Vector2(pixels.Width / 2, pixels.Height / 2);
@@ -151,8 +154,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            texture = _textures.Get(image);
             texels = source;
+            texture = Picture(image, ref texels);
         }
 
         BeforeDraw(texture.Id);
@@ -174,6 +177,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // The picture's page and its part on it; a large picture is its own texture.
+    private Texture2D Picture(PixelImage image, ref Rect source)
+    {
+        if (_pictures.TryGet(image, out var page, out var origin))
+        {
+            source = source with { X = source.X + origin.X, Y = source.Y + origin.Y };
+            return page;
+        }
+
+        return _textures.Get(image);
     }
 
     private void Vertex(Rect destination, Rect texels, Texture2D texture, Vector2 point)
@@ -228,6 +243,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _view3D.Dispose();
+        _pictures.Dispose();
         _textures.Dispose();
     }
 

@@ -26,6 +26,12 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private const float LineSpacing = 1.25f;
 
+    // The blank border raylib leaves round each glyph of a TrueType atlas.
+    private const int TtfGlyphPadding = 4;
+
+    // Rows kept clear at the first page's foot, where raylib's atlas keeps its white corner.
+    private const int WhiteCornerRows = 4;
+
     private readonly FontSource? _source;
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _requested = new();
@@ -39,10 +45,8 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private int _fallbackIndex;
     private int _padding;
 
-    // Where the next glyph goes on the newest extra page: a shelf of glyphs, left to right.
-    private int _shelfX;
-    private int _shelfY;
-    private int _shelfHeight;
+    // Where the next glyph goes on the newest extra page.
+    private ShelfPacker? _extraArea;
     private byte[] _glyphPixels = new byte[64 * 64 * 2];
 
     private FontAtlas(FontSource? source, SortedSet<int> codepoints)
@@ -66,6 +70,12 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     /// <summary>The atlas's textures: the first page and any further ones.</summary>
     public int PageCount => _pages.Count;
+
+    /// <summary>
+    /// The part of the first page below the glyphs, where smoothed pictures may go so they batch with
+    /// the text; null on the built-in font.
+    /// </summary>
+    internal ShelfPacker? SharedArea { get; private set; }
 
     /// <summary>
     /// The first page's white corner (raylib's atlas ends in a 3 × 3 white square), so shapes drawn
@@ -283,7 +293,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    // A place for a glyph of the size on the newest extra page, opening a page when it is full.
+    // A place for a glyph of the size, with its blank padding, on the newest extra page (opened when full).
     private bool Reserve(int width, int height, out int x, out int y)
     {
         int slotWidth = width + 2 * _padding;
@@ -294,27 +304,14 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             return false;
         }
 
-        if (_pages.Count < 2 && !OpenPage())
+        if ((_extraArea == null || !_extraArea.TryPlace(slotWidth, slotHeight, out x, out y))
+            && (!OpenPage() || !_extraArea!.TryPlace(slotWidth, slotHeight, out x, out y)))
         {
             return false;
         }
 
-        if (_shelfX + slotWidth > ExtraPageSize)
-        {
-            _shelfX = 0;
-            _shelfY += _shelfHeight;
-            _shelfHeight = 0;
-        }
-
-        if (_shelfY + slotHeight > ExtraPageSize && !OpenPage())
-        {
-            return false;
-        }
-
-        x = _shelfX + _padding;
-        y = _shelfY + _padding;
-        _shelfX += slotWidth;
-        _shelfHeight = Math.Max(_shelfHeight, slotHeight);
+        x += _padding;
+        y += _padding;
         return true;
     }
 
@@ -350,9 +347,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
         SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
-        _shelfX = 0;
-        _shelfY = 0;
-        _shelfHeight = 0;
+        _extraArea = new ShelfPacker(0, 0, ExtraPageSize, ExtraPageSize);
         Log.Info($"Font: atlas page {_pages.Count} opened for characters met after start.");
         return true;
     }
@@ -377,6 +372,8 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
+    // The same atlas raylib's font loading makes (its rasteriser, packer and padding), but kept as
+    // colour texels rather than grey ones, so small pictures can share the page with the text.
     private bool TryLoad(out Font font)
     {
         font = default;
@@ -386,14 +383,36 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
 
         var codepoints = _codepoints.ToArray();
-        font = LoadFontFromMemory(_source.FileType, _source.Bytes, AtlasPixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Glyphs == null)
+        GlyphInfo* glyphs;
+        fixed (byte* data = _source.Bytes)
+        fixed (int* wanted = codepoints)
         {
-            if (font.GlyphCount > 0)
-            {
-                UnloadFont(font);
-            }
+            glyphs = LoadFontData(data, _source.Bytes.Length, AtlasPixelSize, wanted, codepoints.Length, FontType.Default);
+        }
 
+        if (glyphs == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasPixelSize, TtfGlyphPadding, 0);
+        ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        var texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        font = new Font
+        {
+            BaseSize = AtlasPixelSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = TtfGlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0 || recs == null)
+        {
+            UnloadFont(font);
+            font = default;
             return false;
         }
 
@@ -420,6 +439,18 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             {
                 _fallbackIndex = i;
             }
+        }
+
+        SharedArea = null;
+        if (owns && font.Texture.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            int below = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                below = Math.Max(below, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + _padding);
+            }
+
+            SharedArea = new ShelfPacker(0, below, font.Texture.Width - WhiteCornerRows, font.Texture.Height - WhiteCornerRows - below);
         }
 
         if (_glyphs.Count == 0)
