@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Burrowmoor.Engine.Raylib.Text;
 using Burrowmoor.Engine.Rendering;
 using Raylib_cs;
@@ -122,8 +123,24 @@ internal sealed unsafe class PictureAtlas : IDisposable
         _placements.Clear();
     }
 
-    // Small pictures are pixel art drawn crisp when enlarged, as the texture cache draws them.
-    private static bool IsPixelArt(PixelImage image) => image.Width <= TextureCache.PixelArtSize && image.Height <= TextureCache.PixelArtSize;
+    // Small pictures are pixel art drawn crisp when enlarged, as the texture cache draws them; a
+    // picture of one colour looks the same either way, so it may go where the text is.
+    private static bool IsPixelArt(PixelImage image) =>
+        image.Width <= TextureCache.PixelArtSize && image.Height <= TextureCache.PixelArtSize && !IsOneColour(image);
+
+    private static bool IsOneColour(PixelImage image)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels);
+        for (int i = 1; i < pixels.Length; i++)
+        {
+            if (pixels[i] != pixels[0])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private bool Place(PixelImage image, out Placement placement)
     {

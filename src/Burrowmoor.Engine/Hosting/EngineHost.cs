@@ -206,6 +206,7 @@ public sealed class EngineHost
     internal void RegisterComponent(Component component)
     {
         _components.Add(component);
+        Ui.Track(component);
         if (!component.HasAwoken)
         {
             component.HasAwoken = true;

@@ -44,7 +44,8 @@ public static class RadialStrips
         }
     }
 
-    private static void DrawPart(IRenderer renderer, PixelImage? image, Rect source, Rect dest, float u, float v, float width, float height, Color color)
+    /// <summary>Draws the part of the picture (or of a solid fill) given in fractions of the rectangles.</summary>
+    internal static void DrawPart(IRenderer renderer, PixelImage? image, Rect source, Rect dest, float u, float v, float width, float height, Color color)
     {
         var part = new Rect(dest.X + dest.Width * u, dest.Y + dest.Height * v, dest.Width * width, dest.Height * height);
         if (part.Width <= 0 || part.Height <= 0)

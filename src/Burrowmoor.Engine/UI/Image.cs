@@ -86,21 +86,6 @@ public sealed class Image : Graphic
     }
 
     // Draws the part of the picture given in fractions of its width and height.
-    private void DrawPart(IRenderer renderer, Rect dest, float u, float v, float width, float height, Color color)
-    {
-        var part = new Rect(dest.X + dest.Width * u, dest.Y + dest.Height * v, dest.Width * width, dest.Height * height);
-        if (part.Width <= 0 || part.Height <= 0)
-        {
-            return;
-        }
-
-        if (Sprite == null)
-        {
-            renderer.FillRect(part, color);
-            return;
-        }
-
-        var source = new Rect(Sprite.Width * u, Sprite.Height * v, Sprite.Width * width, Sprite.Height * height);
-        renderer.DrawImage(Sprite, source, part, color);
-    }
+    private void DrawPart(IRenderer renderer, Rect dest, float u, float v, float width, float height, Color color) =>
+        RadialStrips.DrawPart(renderer, Sprite, Sprite == null ? default : new Rect(0, 0, Sprite.Width, Sprite.Height), dest, u, v, width, height, color);
 }

@@ -19,6 +19,7 @@ public sealed class UiSystem
 {
     private readonly EngineHost _host;
     private readonly List<Layer> _layers = new();
+    private readonly List<Component> _customLayouts = new();
 
     private bool _pressActive;
     private Component? _pressHandler;
@@ -51,6 +52,12 @@ public sealed class UiSystem
     /// pass is computed, so the update's pass and the draw's each lay out a change once.
     /// </summary>
     public void Layout()
+    {
+        MarkCustomLayouts();
+        LayoutChanges();
+    }
+
+    private void LayoutChanges()
     {
         var screen = _host.ScreenRect;
         bool screenChanged = !_laidOut || screen != _laidOutScreen;
@@ -87,6 +94,34 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Notes a layout controller that is not one of the engine's own: its placement may depend on
+    /// anything, so its node is laid out again every pass, as before layout was kept.
+    /// </summary>
+    internal void Track(Component component)
+    {
+        if (component is ILayoutController and not (StackLayout or GridLayout or ScrollList))
+        {
+            _customLayouts.Add(component);
+        }
+    }
+
+    private void MarkCustomLayouts()
+    {
+        for (int i = _customLayouts.Count - 1; i >= 0; i--)
+        {
+            var component = _customLayouts[i];
+            if (component.Node.IsDestroyed)
+            {
+                _customLayouts.RemoveAt(i);
+            }
+            else if (component.Enabled)
+            {
+                component.Node.Rect.MarkDirty();
+            }
+        }
+    }
+
     /// <summary>Gives the keyboard to a field (or to none); the field that loses it ends editing.</summary>
     public void Focus(InputField? field)
     {
@@ -103,7 +138,7 @@ public sealed class UiSystem
     /// <summary>The node a touch at the point lands on: the topmost active raycast target, clips respected.</summary>
     public Node? HitTest(Vector2 point)
     {
-        Layout();
+        LayoutChanges();
         CollectLayers();
         for (int i = _layers.Count - 1; i >= 0; i--)
         {

@@ -154,6 +154,37 @@ public class LayoutTests
         Assert.Equal(settled, ui.Host.Ui.NodesLaidOut);
     }
 
+    [Fact]
+    public void A_layout_controller_of_the_games_own_places_its_children_every_frame_as_its_state_says()
+    {
+        var ui = new UiFixture();
+        var row = Widgets.Panel(ui.Screen, "Row");
+        var follow = row.AddComponent(new FollowOffset());
+        var child = row.Add("Child");
+        child.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        ui.Runner.RunFrame();
+
+        follow.Offset = 70;
+        ui.Runner.RunFrame();
+        ui.Draw();
+        Assert.Equal(70, child.Rect.AnchoredPosition.X);
+        AssertRect(new Rect(70, 0, 10, 10), child.Rect.WorldRect);
+    }
+
+    // Places its children by a value of its own that the layout knows nothing of.
+    private sealed class FollowOffset : Component, ILayoutController
+    {
+        public float Offset { get; set; }
+
+        public void LayoutChildren(Vector2 size)
+        {
+            foreach (var child in Node.Children)
+            {
+                child.Rect.AnchoredPosition = new Vector2(Offset, 0);
+            }
+        }
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(
