@@ -100,6 +100,13 @@ internal sealed unsafe class PictureAtlas : IDisposable
         }
 
         _stale.Clear();
+        if (_shared is { Pictures: 0, Full: true })
+        {
+            // The font atlas's rows are the best place for pictures: once emptied they take new ones.
+            _shared.Area.Clear();
+            _shared.Full = false;
+        }
+
         for (int i = _pages.Count - 1; i >= 0; i--)
         {
             // An empty page that is full gives nothing more; a page still filling keeps its texture.

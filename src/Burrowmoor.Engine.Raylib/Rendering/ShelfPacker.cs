@@ -2,7 +2,7 @@ namespace Burrowmoor.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Places rectangles in an area row by row ("shelves"), left to right, as they come. Nothing is
-/// given back: an area that fills up is replaced by a fresh one.
+/// given back one by one: an area is cleared whole once nothing placed in it is in use.
 /// </summary>
 internal sealed class ShelfPacker
 {
@@ -22,6 +22,14 @@ internal sealed class ShelfPacker
         _bottom = top + Math.Max(0, height);
         _x = left;
         _y = top;
+    }
+
+    /// <summary>Forgets every rectangle placed: the whole area is free again.</summary>
+    public void Clear()
+    {
+        _x = _left;
+        _y = _top;
+        _shelfHeight = 0;
     }
 
     /// <summary>Finds room for a rectangle of the size; false when the area has none left.</summary>

@@ -5,7 +5,7 @@ namespace Burrowmoor.Tests.Window;
 public class ShelfPackerTests
 {
     [Fact]
-    public void Rectangles_fill_shelves_left_to_right_without_overlapping_and_stop_when_the_area_is_full()
+    public void Rectangles_fill_shelves_left_to_right_without_overlapping_until_the_area_is_full_or_cleared()
     {
         var packer = new ShelfPacker(10, 100, 100, 60);
         var placed = new List<(int X, int Y, int W, int H)>();
@@ -23,5 +23,9 @@ public class ShelfPackerTests
 
         Assert.False(packer.TryPlace(80, 30, out _, out _));
         Assert.False(packer.TryPlace(101, 1, out _, out _));
+
+        packer.Clear();
+        Assert.True(packer.TryPlace(100, 60, out int left, out int top));
+        Assert.Equal((10, 100), (left, top));
     }
 }
