@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Burrowmoor.Bench;
 
-/// <summary>One measured figure, printed as one JSON line.</summary>
-public sealed record BenchFigure(string Name, double Value, string Unit, double? Baseline = null, double? Goal = null, bool Pass = true)
+/// <summary>One measured figure, printed as one JSON line; a frame figure adds its draw batches per frame.</summary>
+public sealed record BenchFigure(string Name, double Value, string Unit, double? Baseline = null, double? Goal = null, bool Pass = true, int? Batches = null)
 {
     public double? Ratio => Baseline is > 0 ? Value / Baseline.Value : null;
 
@@ -22,6 +22,11 @@ public sealed record BenchFigure(string Name, double Value, string Unit, double?
         if (Goal.HasValue)
         {
             builder.Append(", \"goal\": ").Append(Number(Goal.Value));
+        }
+
+        if (Batches.HasValue)
+        {
+            builder.Append(", \"batches\": ").Append(Batches.Value);
         }
 
         builder.Append(", \"pass\": ").Append(Pass ? "true" : "false").Append('}');

@@ -2,12 +2,21 @@ namespace Burrowmoor.Bench;
 
 /// <summary>
 /// Runs the benchmarks and prints one JSON line per figure. "--filter NAME" keeps the benchmarks
-/// with a figure whose name contains NAME; "--list" prints the figure names.
+/// with a figure whose name contains NAME; "--list" prints the figure names; "--shots DIR" keeps a
+/// screenshot of each screen the window figures draw.
 /// </summary>
 public static class Program
 {
+    /// <summary>With "--shots DIR", the window figures write a PNG of each screen they time into DIR.</summary>
+    public static string? ShotDirectory { get; private set; }
+
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Figures.ColdPicturesBenchmark.ChildArgument)
+        {
+            return Figures.ColdPicturesBenchmark.RunChild();
+        }
+
         string? filter = null;
         bool list = false;
         for (int i = 0; i < args.Length; i++)
@@ -15,6 +24,10 @@ public static class Program
             if (args[i] == "--filter" && i + 1 < args.Length)
             {
                 filter = args[++i];
+            }
+            else if (args[i] == "--shots" && i + 1 < args.Length)
+            {
+                ShotDirectory = args[++i];
             }
             else if (args[i] == "--list")
             {

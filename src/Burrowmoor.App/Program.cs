@@ -120,6 +120,7 @@ public static class Program
         try
         {
             var host = new EngineHost(services);
+            TypingCheckScene.Register(host, window.Font);
             if (!Boot(host, options, contentFolder, headless: false))
             {
                 return 2;
@@ -212,7 +213,7 @@ public static class Program
             return false;
         }
 
-        if (scene == GameScenes.FirstScene || scene == FontCheckScene.Name || scene == RenderCheckScene.Name)
+        if (scene == GameScenes.FirstScene || scene == FontCheckScene.Name || scene == RenderCheckScene.Name || scene == TypingCheckScene.Name)
         {
             host.Scenes.Load(scene);
             return true;

@@ -4,16 +4,17 @@ using Burrowmoor.Presentation.Pictures;
 namespace Burrowmoor.Bench.Figures;
 
 /// <summary>
-/// pictures.generate: milliseconds to make every picture of the master data (and the catalogue's effects), as the game does at start-up
-/// (in parallel, through the factory). One warm-up run lets the runtime compile the generators; the figure
-/// is the median of the runs after it, each starting from an empty cache.
+/// pictures.warmParallel: milliseconds to make every picture of the master data (and the catalogue's
+/// effects) at once on every core, through the factory. One warm-up run lets the runtime compile the
+/// generators; the figure is the median of the runs after it, each starting from an empty cache. No
+/// path of the game runs this batch (pictures.cold times what the first play makes, where it makes it).
 /// </summary>
 public sealed class PicturesBenchmark : IBenchmark
 {
     private const double GoalMilliseconds = 300;
     private const int Runs = 7;
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "pictures.generate" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "pictures.warmParallel" };
 
     public IEnumerable<BenchFigure> Run()
     {
@@ -31,7 +32,7 @@ public sealed class PicturesBenchmark : IBenchmark
 
         double median = BenchTiming.Median(times);
         bool pass = entries.Count > 0 && median < GoalMilliseconds;
-        yield return new BenchFigure("pictures.generate", median, "ms", Goal: GoalMilliseconds, Pass: pass);
+        yield return new BenchFigure("pictures.warmParallel", median, "ms", Goal: GoalMilliseconds, Pass: pass);
     }
 
     private static string FindContent()

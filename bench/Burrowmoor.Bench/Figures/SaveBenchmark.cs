@@ -15,8 +15,11 @@ namespace Burrowmoor.Bench.Figures;
 
 /// <summary>
 /// The game's own save and load of a late game (twelve heroes of 300 cards, 500 items, a run stopped
-/// mid-battle): the plain copy, the encrypted copy and reading it back, against plain System.Text.Json
-/// writing and reading the same fields of the same record tree in the same run.
+/// mid-battle): the plain copy, the encrypted copy and reading it back. save.memory and load.memory
+/// keep the copies in in-memory preferences, against plain System.Text.Json writing and reading the
+/// same fields of the same record tree; save.disk and load.disk go through the real SQLite
+/// preferences file, against the same JSON written to (and flushed) and read from a plain file in
+/// the same folder. All in the same run.
 /// </summary>
 public sealed class SaveBenchmark : IBenchmark
 {
@@ -25,13 +28,43 @@ public sealed class SaveBenchmark : IBenchmark
     private const int WarmUps = 5;
     private const int Runs = 21;
 
-    public IReadOnlyList<string> Figures { get; } = ["save.late", "load.late"];
+    public IReadOnlyList<string> Figures { get; } = ["save.memory", "load.memory", "save.disk", "load.disk"];
 
     public IEnumerable<BenchFigure> Run()
     {
         bool logging = Log.Enabled;
         Log.Enabled = false;
-        var services = HeadlessRunner.DefaultServices(274) with { Preferences = new MemoryPreferences() };
+        string folder = Directory.CreateTempSubdirectory("burrowmoor-save-bench-").FullName;
+        try
+        {
+            foreach (var figure in Measure(new MemoryPreferences(), null, "memory"))
+            {
+                yield return figure;
+            }
+
+            var file = new SqlitePreferences(Path.Combine(folder, UserDataFolder.PREFERENCES_FILE_NAME));
+            try
+            {
+                foreach (var figure in Measure(file, Path.Combine(folder, "baseline.json"), "disk"))
+                {
+                    yield return figure;
+                }
+            }
+            finally
+            {
+                file.Dispose();
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Log.Enabled = logging;
+        }
+    }
+
+    private static IEnumerable<BenchFigure> Measure(IPreferences preferences, string? baselineFile, string where)
+    {
+        var services = HeadlessRunner.DefaultServices(274) with { Preferences = preferences };
         var runner = new HeadlessRunner(services);
         var contentFolder = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         var game = GameManager.Create(runner.Host, new SystemData(), LateGameRecord.Database(), BuildSettings.Load(contentFolder));
@@ -41,8 +74,20 @@ public sealed class SaveBenchmark : IBenchmark
             var play = LateGameRecord.Build();
             var options = BaselineOptions();
             string baselineText = JsonSerializer.Serialize(play, options);
+            Func<object?> baselineSave = baselineFile == null
+                ? () => JsonSerializer.Serialize(play, options)
+                : () =>
+                {
+                    using var stream = new FileStream(baselineFile, FileMode.Create, FileAccess.Write);
+                    JsonSerializer.Serialize(stream, play, options);
+                    stream.Flush(flushToDisk: true);
+                    return stream;
+                };
+            Func<object?> baselineLoad = baselineFile == null
+                ? () => JsonSerializer.Deserialize<PlayRecord>(baselineText, options)
+                : () => JsonSerializer.Deserialize<PlayRecord>(File.ReadAllText(baselineFile), options);
 
-            var save = BenchTiming.MeasurePair(() => game.SaveData(), () => JsonSerializer.Serialize(play, options), WarmUps, Runs);
+            var save = BenchTiming.MeasurePair(() => game.SaveData(), baselineSave, WarmUps, Runs);
             game.SaveData();
             var load = BenchTiming.MeasurePair(
                 () =>
@@ -50,7 +95,7 @@ public sealed class SaveBenchmark : IBenchmark
                     game.LoadData();
                     return GameManager.PlayRecord;
                 },
-                () => JsonSerializer.Deserialize<PlayRecord>(baselineText, options),
+                baselineLoad,
                 WarmUps,
                 Runs);
 
@@ -59,13 +104,11 @@ public sealed class SaveBenchmark : IBenchmark
                 throw new InvalidOperationException($"The late game was not loaded from its encrypted copy (status {game.LockboxStatus}).");
             }
 
-            yield return Figure("save.late", save);
-            yield return Figure("load.late", load);
+            return new[] { Figure("save." + where, save), Figure("load." + where, load) };
         }
         finally
         {
             game.Node.Destroy();
-            Log.Enabled = logging;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Rendering;
 using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Raylib.Input;
 using Burrowmoor.Engine.Raylib.Platform;
@@ -86,32 +87,8 @@ public sealed class GameWindow : IDisposable
                 _borderless = platform.IsFullScreen;
             }
 
-            var window = new Vector2(GetScreenWidth(), GetScreenHeight());
-            host.WindowSize = window;
-            var screen = host.ScreenRect;
-            var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
-            _input.Feed(host.Input, letterbox);
-            Font.ApplyPending();
-
-            float delta = GetFrameTime();
-            host.Step(delta is > 0 and <= MaxFrameSeconds ? delta : delta > MaxFrameSeconds ? MaxFrameSeconds : 1f / 60f);
-
-            // The keeper may have moved the viewport during the step; draw with where it is now.
-            letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
-            Renderer.BeginFrame(letterbox, screen);
-            host.Draw(Renderer);
-            options.Overlay?.Invoke(Renderer);
-            Renderer.EndFrame();
-            FrameCount++;
-            bool last = options.Frames is int frames && FrameCount >= frames;
-            if (last && options.ScreenshotPath != null)
-            {
-                ok &= SaveScreenshot(options.ScreenshotPath);
-            }
-
-            EndDrawing();
+            bool last = options.Frames is int frames && FrameCount + 1 >= frames;
+            RunFrame(host, options.Overlay, last ? options.ScreenshotPath : null, ref ok);
             FrameShown?.Invoke(FrameCount);
             if (last)
             {
@@ -120,6 +97,45 @@ public sealed class GameWindow : IDisposable
         }
 
         return ok;
+    }
+
+    /// <summary>
+    /// One frame of the host in the window: input, step, draw and show. Tools that time frames call it
+    /// directly; <see cref="Run"/> calls it until the window closes.
+    /// </summary>
+    public void RunFrame(EngineHost host, Action<IRenderer>? overlay = null)
+    {
+        bool ok = true;
+        RunFrame(host, overlay, null, ref ok);
+    }
+
+    private void RunFrame(EngineHost host, Action<IRenderer>? overlay, string? screenshotPath, ref bool ok)
+    {
+        var window = new Vector2(GetScreenWidth(), GetScreenHeight());
+        host.WindowSize = window;
+        var screen = host.ScreenRect;
+        var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
+        _input.Feed(host.Input, letterbox);
+        Font.ApplyPending();
+
+        float delta = GetFrameTime();
+        host.Step(delta is > 0 and <= MaxFrameSeconds ? delta : delta > MaxFrameSeconds ? MaxFrameSeconds : 1f / 60f);
+
+        // The keeper may have moved the viewport during the step; draw with where it is now.
+        letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        Renderer.BeginFrame(letterbox, screen);
+        host.Draw(Renderer);
+        overlay?.Invoke(Renderer);
+        Renderer.EndFrame();
+        FrameCount++;
+        if (screenshotPath != null)
+        {
+            ok &= SaveScreenshot(screenshotPath);
+        }
+
+        EndDrawing();
     }
 
     /// <summary>Writes what is drawn so far this frame to a PNG file.</summary>

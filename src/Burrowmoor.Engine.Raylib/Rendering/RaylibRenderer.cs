@@ -17,9 +17,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache _textures = new();
     private readonly View3DRenderer _view3D = new();
     private readonly List<Rect> _clips = new();
+    private readonly PictureAtlas _pictures;
+    private readonly BatchCounter _batches = new();
+    private readonly Vector2[] _fan = new Vector2[RadialFan.MaxPoints];
+    private readonly uint _shapesTexture;
     private Letterbox _letterbox = new(0, 0, 1, 1);
 
-    public RaylibRenderer(FontAtlas font) => _font = font;
+    // The scissor asked for and the one set: it is set only when something is drawn under it.
+    private Rect _wantedClip;
+    private bool _wantsClip;
+    private Rect _appliedClip;
+    private bool _clipApplied;
+
+    public RaylibRenderer(FontAtlas font)
+    {
+        _font = font;
+
+        // Shapes drawn from the font atlas's white corner share the text's texture and batch with it.
+        if (font.WhiteTexel is { } white)
+        {
+            SetShapesTexture(white.Texture, white.Texel);
+        }
+
+        _shapesTexture = GetShapesTexture().Id;
+        _pictures = new PictureAtlas(font);
+    }
 
     public ITextMeasurer TextMeasurer => _font;
 
@@ -28,10 +50,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures held as textures now.</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>Draw batches of the last frame drawn (each a draw call of raylib's).</summary>
+    public int LastFrameBatches { get; private set; }
+
     /// <summary>Starts a frame's drawing inside BeginDrawing; clips to the design screen.</summary>
     public void BeginFrame(Letterbox letterbox, Rect designScreen)
     {
         _letterbox = letterbox;
+        _batches.BeginFrame();
+        _clipApplied = false;
         _clips.Clear();
         _clips.Add(letterbox.ToPixels(designScreen));
         ApplyClip();
@@ -40,8 +67,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         EndScissorMode();
+        _clipApplied = false;
         _clips.Clear();
         _textures.EndFrame();
+        _pictures.EndFrame();
+        LastFrameBatches = _batches.Count;
     }
 
     public void FillRect(Rect rect, Maths.Color color)
@@ -52,6 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var pixels = _letterbox.ToPixels(rect);
+        BeforeDraw(_shapesTexture);
         DrawRectangleRec(new Rectangle(pixels.X, pixels.Y, pixels.Width, pixels.Height), color.ToRaylib());
     }
 
@@ -64,6 +95,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var pixels = _letterbox.ToPixels(rect);
         float line = MathF.Max(1, thickness * _letterbox.UniformScale);
+        BeforeDraw(_shapesTexture);
         DrawRectangleLinesEx(new Rectangle(pixels.X, pixels.Y, pixels.Width, pixels.Height), line, color.ToRaylib());
     }
 
@@ -74,7 +106,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var texture = _textures.Get(image);
+        var texture = Picture(image, ref source);
+        BeforeDraw(texture.Id);
         var pixels = _letterbox.ToPixels(destination);
         var origin = new Vector2(pixels.Width / 2, pixels.Height / 2);
         DrawTexturePro(
@@ -86,6 +119,87 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             tint.ToRaylib());
     }
 
+    /// <summary>
+    /// The swept wedge itself, as a fan of triangles from the centre to the rectangle's edge, in the
+    /// batch of its texture (the shapes' white texel for a solid fill).
+    /// </summary>
+    public void DrawRadial(PixelImage? image, Rect source, Rect destination, float fill, Maths.Color tint)
+    {
+        if (tint.A <= 0 || fill <= 0 || destination.Width <= 0 || destination.Height <= 0)
+        {
+            return;
+        }
+
+        if (fill >= 1)
+        {
+            if (image == null)
+            {
+                FillRect(destination, tint);
+            }
+            else
+            {
+                DrawImage(image, source, destination, tint);
+            }
+
+            return;
+        }
+
+        Texture2D texture;
+        Rect texels;
+        if (image == null)
+        {
+            texture = GetShapesTexture();
+            var white = GetShapesTextureRectangle();
+            texels = new Rect(white.X + white.Width / 2, white.Y + white.Height / 2, 0, 0);
+        }
+        else
+        {
+            texels = source;
+            texture = Picture(image, ref texels);
+        }
+
+        BeforeDraw(texture.Id);
+        int count = RadialFan.Outline(destination, fill, _fan);
+        var centre = destination.Center;
+        var colour = tint.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4 * (count - 1));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (int i = 0; i + 1 < count; i++)
+        {
+            // Counter-clockwise on screen, as raylib's quads are; the last corner repeats.
+            Vertex(destination, texels, texture, centre);
+            Vertex(destination, texels, texture, _fan[i + 1]);
+            Vertex(destination, texels, texture, _fan[i]);
+            Vertex(destination, texels, texture, _fan[i]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The picture's page and its part on it; a large picture is its own texture.
+    private Texture2D Picture(PixelImage image, ref Rect source)
+    {
+        if (_pictures.TryGet(image, out var page, out var origin))
+        {
+            source = source with { X = source.X + origin.X, Y = source.Y + origin.Y };
+            return page;
+        }
+
+        return _textures.Get(image);
+    }
+
+    private void Vertex(Rect destination, Rect texels, Texture2D texture, Vector2 point)
+    {
+        float u = (texels.X + texels.Width * (point.X - destination.X) / destination.Width) / texture.Width;
+        float v = (texels.Y + texels.Height * (point.Y - destination.Y) / destination.Height) / texture.Height;
+        var pixel = _letterbox.ToPixels(point);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(pixel.X, pixel.Y);
+    }
+
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Maths.Color color)
     {
         if (text.IsEmpty || color.A <= 0)
@@ -94,15 +208,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         float scale = _letterbox.UniformScale;
-        _font.Draw(text, _letterbox.ToPixels(position), fontSize * scale, scale, color.ToRaylib());
+        BeforeDraw(null);
+        _font.Draw(text, _letterbox.ToPixels(position), fontSize * scale, scale, color.ToRaylib(), _batches);
     }
 
     public void DrawView3D(View3D view, Rect destination)
     {
         // The 3D pass draws into its own texture; the screen's clip must not cut it.
         EndScissorMode();
+        _clipApplied = false;
+        _batches.Break();
         _view3D.Draw(view, _letterbox.ToPixels(destination), _textures);
-        ApplyClip();
+        _batches.Break();
     }
 
     public void PushClip(Rect rect)
@@ -126,18 +243,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _view3D.Dispose();
+        _pictures.Dispose();
         _textures.Dispose();
     }
 
+    // Clips pushed and popped with nothing drawn between them cost nothing: the scissor is set (and
+    // raylib's batch drawn) only before a draw under a clip other than the one set.
     private void ApplyClip()
     {
-        if (_clips.Count == 0)
+        _wantsClip = _clips.Count > 0;
+        _wantedClip = _wantsClip ? _clips[^1] : default;
+    }
+
+    private void BeforeDraw(uint? texture)
+    {
+        if (_wantsClip != _clipApplied || (_wantsClip && !SameScissor(_wantedClip, _appliedClip)))
+        {
+            SetScissor();
+        }
+
+        if (texture is uint id)
+        {
+            _batches.Use(id);
+        }
+    }
+
+    private static bool SameScissor(Rect a, Rect b) => Scissor(a) == Scissor(b);
+
+    private static (int Left, int Top, int Width, int Height) Scissor(Rect clip)
+    {
+        int left = (int)MathF.Floor(clip.X);
+        int top = (int)MathF.Floor(clip.Y);
+        int right = (int)MathF.Ceiling(clip.Right);
+        int bottom = (int)MathF.Ceiling(clip.Bottom);
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private void SetScissor()
+    {
+        _batches.Break();
+        if (!_wantsClip)
         {
             EndScissorMode();
+            _clipApplied = false;
             return;
         }
 
-        var clip = _clips[^1];
+        _clipApplied = true;
+        _appliedClip = _wantedClip;
+        var clip = _wantedClip;
         int left = (int)MathF.Floor(clip.X);
         int top = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.Right);

@@ -11,7 +11,8 @@ namespace Burrowmoor.Engine.Raylib.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
-    private const int PixelArtSize = 64;
+    /// <summary>Pictures up to this size on each side are pixel art, drawn crisp when enlarged.</summary>
+    public const int PixelArtSize = 64;
 
     private readonly Dictionary<PixelImage, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelImage> _stale = new();

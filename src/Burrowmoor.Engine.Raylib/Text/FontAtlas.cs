@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Rendering;
+using Burrowmoor.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -9,8 +10,10 @@ using RlColor = Raylib_cs.Color;
 namespace Burrowmoor.Engine.Raylib.Text;
 
 /// <summary>
-/// The game's font as a raylib atlas holding only the characters the texts use. A character the atlas
-/// lacks is drawn as '?' for one frame and added at the next rebuild (between frames, rarely).
+/// The game's font as raylib atlas pages holding only the characters the texts use. The first page is
+/// built once at start from the characters known then; a character met later (a typed name, a cloud
+/// ID) is rasterised on its own and written into a further page, so nothing built is built again and
+/// typing never stalls a frame. Glyphs are drawn straight from their rectangles on the pages.
 /// Without a Japanese font, raylib's built-in font draws the English texts.
 /// </summary>
 public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
@@ -18,18 +21,33 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Pixel size the glyphs are rasterised at; drawing scales from it.</summary>
     public const int AtlasPixelSize = 48;
 
+    /// <summary>The side of each page that characters met later are written into.</summary>
+    public const int ExtraPageSize = 1024;
+
     private const float LineSpacing = 1.25f;
+
+    // The blank border raylib leaves round each glyph of a TrueType atlas.
+    private const int TtfGlyphPadding = 4;
+
+    // Rows kept clear at the first page's foot, where raylib's atlas keeps its white corner.
+    private const int WhiteCornerRows = 4;
 
     private readonly FontSource? _source;
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _requested = new();
+    private readonly List<int> _pending = new();
     private readonly Dictionary<int, int> _glyphIndices = new();
-    private float[] _advances = Array.Empty<float>();
-    private int[] _drawBuffer = new int[128];
+    private readonly List<Glyph> _glyphs = new();
+    private readonly List<Texture2D> _pages = new();
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
     private Font _font;
     private bool _ownsFont;
     private int _fallbackIndex;
-    private bool _rebuildWanted;
+    private int _padding;
+
+    // Where the next glyph goes on the newest extra page.
+    private ShelfPacker? _extraArea;
+    private byte[] _glyphPixels = new byte[64 * 64 * 2];
 
     private FontAtlas(FontSource? source, SortedSet<int> codepoints)
     {
@@ -42,9 +60,30 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public string FontDescription => _ownsFont && _source != null ? $"{_source.Family} ({_source.Path})" : "raylib default font";
 
-    public int GlyphCount => _font.GlyphCount;
+    public int GlyphCount => _glyphs.Count;
 
+    /// <summary>Times the whole atlas was built again; glyphs met later go to further pages instead.</summary>
     public int RebuildCount { get; private set; }
+
+    /// <summary>Characters added to the atlas after it was built.</summary>
+    public int AddedGlyphCount { get; private set; }
+
+    /// <summary>The atlas's textures: the first page and any further ones.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>
+    /// The part of the first page below the glyphs, where smoothed pictures may go so they batch with
+    /// the text; null on the built-in font.
+    /// </summary>
+    internal ShelfPacker? SharedArea { get; private set; }
+
+    /// <summary>
+    /// The first page's white corner (raylib's atlas ends in a 3 × 3 white square), so shapes drawn
+    /// from it share the text's texture and batch; null on the built-in font.
+    /// </summary>
+    internal (Texture2D Texture, Rectangle Texel)? WhiteTexel => _ownsFont && _font.Texture.Id != 0
+        ? (_font.Texture, new Rectangle(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1))
+        : null;
 
     /// <summary>Builds the atlas; needs an open window. A null source gives the English-only fallback.</summary>
     public static FontAtlas Create(FontSource? source, SortedSet<int> codepoints)
@@ -80,71 +119,85 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 continue;
             }
 
-            width += _advances[IndexOf(rune.Value)] * scale;
+            width += _glyphs[IndexOf(rune.Value)].MeasureAdvance * scale;
             count++;
         }
 
         return width + Spacing(fontSize) * Math.Max(0, count - 1);
     }
 
-    /// <summary>Adds the characters asked for since the last frame; call between frames, not while drawing.</summary>
+    /// <summary>Adds the characters other threads asked for; call between frames, on the window's thread.</summary>
     public void ApplyPending()
     {
-        if (!_rebuildWanted)
+        int[] codepoints;
+        lock (_pending)
         {
-            return;
+            if (_pending.Count == 0)
+            {
+                return;
+            }
+
+            codepoints = _pending.ToArray();
+            _pending.Clear();
         }
 
-        _rebuildWanted = false;
-        int before = _codepoints.Count;
-        _codepoints.UnionWith(_requested);
-        if (_codepoints.Count == before || !TryLoad(out var font))
+        foreach (int codepoint in codepoints)
         {
-            return;
+            if (!_glyphIndices.ContainsKey(codepoint))
+            {
+                AddGlyph(codepoint);
+            }
         }
-
-        var old = _font;
-        Use(font, owns: true);
-        UnloadFont(old);
-        RebuildCount++;
-        Log.Info($"Font: atlas rebuilt with {font.GlyphCount} characters ({_codepoints.Count - before} new).");
     }
 
-    /// <summary>Draws one line with the top left of its glyphs' em box at the pixel position.</summary>
-    internal void Draw(ReadOnlySpan<char> text, Vector2 pixelPosition, float pixelSize, float pixelsPerUnit, RlColor color)
+    /// <summary>
+    /// Draws one line with the top left of its glyphs' em box at the pixel position: each glyph is
+    /// its page's rectangle (with the padding around it) scaled from the atlas size, placed and
+    /// advanced exactly as raylib's own text drawing does.
+    /// </summary>
+    internal void Draw(ReadOnlySpan<char> text, Vector2 pixelPosition, float pixelSize, float pixelsPerUnit, RlColor color, BatchCounter? batches = null)
     {
-        if (_drawBuffer.Length < text.Length)
-        {
-            _drawBuffer = new int[Math.Max(text.Length, _drawBuffer.Length * 2)];
-        }
-
-        int count = 0;
+        float scale = pixelSize / _font.BaseSize;
+        float spacing = Spacing(pixelSize / pixelsPerUnit) * pixelsPerUnit;
+        float padding = _padding;
+        float offsetX = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value < 0x20)
+            int codepoint = rune.Value;
+            if (codepoint < 0x20)
             {
                 continue;
             }
 
-            IndexOf(rune.Value);
-            _drawBuffer[count++] = rune.Value;
-        }
+            var glyph = _glyphs[IndexOf(codepoint)];
+            var source = glyph.Source;
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                float x = pixelPosition.X + offsetX;
+                var destination = new Rectangle(
+                    x + glyph.OffsetX * scale - padding * scale,
+                    pixelPosition.Y + glyph.OffsetY * scale - padding * scale,
+                    (source.Width + 2.0f * padding) * scale,
+                    (source.Height + 2.0f * padding) * scale);
+                var padded = new Rectangle(source.X - padding, source.Y - padding, source.Width + 2.0f * padding, source.Height + 2.0f * padding);
+                var page = _pages[glyph.Page];
+                batches?.Use(page.Id);
+                DrawTexturePro(page, padded, destination, Vector2.Zero, 0f, color);
+            }
 
-        if (count == 0)
-        {
-            return;
-        }
-
-        var position = pixelPosition;
-        float spacing = Spacing(pixelSize / pixelsPerUnit) * pixelsPerUnit;
-        fixed (int* codepoints = _drawBuffer)
-        {
-            DrawTextCodepoints(_font, codepoints, count, position, pixelSize, spacing, color);
+            offsetX += glyph.AdvanceX == 0 ? source.Width * scale + spacing : glyph.AdvanceX * scale + spacing;
         }
     }
 
     public void Dispose()
     {
+        // The first page belongs to the font; further pages are ours alone.
+        for (int i = 1; i < _pages.Count; i++)
+        {
+            UnloadTexture(_pages[i]);
+        }
+
+        _pages.Clear();
         if (_ownsFont)
         {
             UnloadFont(_font);
@@ -162,14 +215,165 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             return index;
         }
 
-        if (_ownsFont && _requested.Add(codepoint))
+        if (!_ownsFont)
         {
-            _rebuildWanted = true;
+            return _fallbackIndex;
+        }
+
+        // On the window's thread the glyph is added at once, so its first measure is already right;
+        // other threads leave it for the next frame and see '?' until then.
+        if (Environment.CurrentManagedThreadId == _ownerThread)
+        {
+            return _requested.Add(codepoint) ? AddGlyph(codepoint) : _fallbackIndex;
+        }
+
+        lock (_pending)
+        {
+            if (!_pending.Contains(codepoint))
+            {
+                _pending.Add(codepoint);
+            }
         }
 
         return _fallbackIndex;
     }
 
+    // Rasterises one character and writes it, with blank padding round it, into the newest extra page.
+    private int AddGlyph(int codepoint)
+    {
+        if (_source == null)
+        {
+            return _fallbackIndex;
+        }
+
+        _requested.Add(codepoint);
+        GlyphInfo* info;
+        fixed (byte* data = _source.Bytes)
+        {
+            info = LoadFontData(data, _source.Bytes.Length, AtlasPixelSize, &codepoint, 1, FontType.Default);
+        }
+
+        if (info == null)
+        {
+            Log.Warning($"Font: U+{codepoint:X4} could not be rasterised; it shows as '?'.");
+            return _fallbackIndex;
+        }
+
+        try
+        {
+            var image = info->Image;
+            if (image.Data != null && image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                ImageFormat(&image, PixelFormat.UncompressedGrayscale);
+                info->Image = image;
+            }
+
+            int width = image.Data == null ? 0 : image.Width;
+            int height = image.Data == null ? 0 : image.Height;
+            if (!Reserve(width, height, out int x, out int y))
+            {
+                return _fallbackIndex;
+            }
+
+            if (width > 0 && height > 0)
+            {
+                Upload((byte*)image.Data, width, height, x, y);
+            }
+
+            int index = _glyphs.Count;
+            _glyphs.Add(new Glyph(new Rectangle(x, y, width, height), info->OffsetX, info->OffsetY, info->AdvanceX, _pages.Count - 1));
+            _glyphIndices[codepoint] = index;
+            _codepoints.Add(codepoint);
+            AddedGlyphCount++;
+            return index;
+        }
+        finally
+        {
+            UnloadFontData(info, 1);
+        }
+    }
+
+    // A place for a glyph of the size, with its blank padding, on the newest extra page (opened when full).
+    private bool Reserve(int width, int height, out int x, out int y)
+    {
+        int slotWidth = width + 2 * _padding;
+        int slotHeight = height + 2 * _padding;
+        x = y = 0;
+        if (slotWidth > ExtraPageSize || slotHeight > ExtraPageSize)
+        {
+            return false;
+        }
+
+        if ((_extraArea == null || !_extraArea.TryPlace(slotWidth, slotHeight, out x, out y))
+            && (!OpenPage() || !_extraArea!.TryPlace(slotWidth, slotHeight, out x, out y)))
+        {
+            return false;
+        }
+
+        x += _padding;
+        y += _padding;
+        return true;
+    }
+
+    // Pages are white with no coverage where nothing is written, as raylib's own atlas is, so the
+    // filtered edges of a glyph look the same on every page.
+    private bool OpenPage()
+    {
+        var blank = new byte[ExtraPageSize * ExtraPageSize * 2];
+        for (int i = 0; i < blank.Length; i += 2)
+        {
+            blank[i] = 255;
+        }
+
+        Texture2D texture;
+        fixed (byte* pixels = blank)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = ExtraPageSize,
+                Height = ExtraPageSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = LoadTextureFromImage(image);
+        }
+
+        if (texture.Id == 0)
+        {
+            Log.Error("Font: a further atlas page could not be made; new characters show as '?'.");
+            return false;
+        }
+
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pages.Add(texture);
+        _extraArea = new ShelfPacker(0, 0, ExtraPageSize, ExtraPageSize);
+        Log.Info($"Font: atlas page {_pages.Count} opened for characters met after start.");
+        return true;
+    }
+
+    private void Upload(byte* coverage, int width, int height, int x, int y)
+    {
+        int size = width * height * 2;
+        if (_glyphPixels.Length < size)
+        {
+            _glyphPixels = new byte[size];
+        }
+
+        for (int i = 0; i < width * height; i++)
+        {
+            _glyphPixels[2 * i] = 255;
+            _glyphPixels[2 * i + 1] = coverage[i];
+        }
+
+        fixed (byte* pixels = _glyphPixels)
+        {
+            UpdateTextureRec(_pages[^1], new Rectangle(x, y, width, height), pixels);
+        }
+    }
+
+    // The same atlas raylib's font loading makes (its rasteriser, packer and padding), but kept as
+    // colour texels rather than grey ones, so small pictures can share the page with the text.
     private bool TryLoad(out Font font)
     {
         font = default;
@@ -179,14 +383,36 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
 
         var codepoints = _codepoints.ToArray();
-        font = LoadFontFromMemory(_source.FileType, _source.Bytes, AtlasPixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Glyphs == null)
+        GlyphInfo* glyphs;
+        fixed (byte* data = _source.Bytes)
+        fixed (int* wanted = codepoints)
         {
-            if (font.GlyphCount > 0)
-            {
-                UnloadFont(font);
-            }
+            glyphs = LoadFontData(data, _source.Bytes.Length, AtlasPixelSize, wanted, codepoints.Length, FontType.Default);
+        }
 
+        if (glyphs == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasPixelSize, TtfGlyphPadding, 0);
+        ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        var texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        font = new Font
+        {
+            BaseSize = AtlasPixelSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = TtfGlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0 || recs == null)
+        {
+            UnloadFont(font);
+            font = default;
             return false;
         }
 
@@ -198,21 +424,47 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     {
         _font = font;
         _ownsFont = owns;
+        _padding = font.GlyphPadding;
         _glyphIndices.Clear();
-        _advances = new float[Math.Max(1, font.GlyphCount)];
+        _glyphs.Clear();
+        _pages.Clear();
+        _pages.Add(font.Texture);
         _fallbackIndex = 0;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
             _glyphIndices.TryAdd(glyph.Value, i);
-            _advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
+            _glyphs.Add(new Glyph(font.Recs[i], glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX, 0));
             if (glyph.Value == '?')
             {
                 _fallbackIndex = i;
             }
         }
+
+        SharedArea = null;
+        if (owns && font.Texture.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            int below = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                below = Math.Max(below, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + _padding);
+            }
+
+            SharedArea = new ShelfPacker(0, below, font.Texture.Width - WhiteCornerRows, font.Texture.Height - WhiteCornerRows - below);
+        }
+
+        if (_glyphs.Count == 0)
+        {
+            _glyphs.Add(new Glyph(default, 0, 0, 0, 0));
+        }
     }
 
     /// <summary>Whether the atlas holds the character now (tests and the log).</summary>
     public bool Contains(Rune rune) => _glyphIndices.ContainsKey(rune.Value);
+
+    /// <summary>A glyph's rectangle on its page, its placement and advance at the atlas size.</summary>
+    private readonly record struct Glyph(Rectangle Source, int OffsetX, int OffsetY, int AdvanceX, int Page)
+    {
+        public float MeasureAdvance => AdvanceX != 0 ? AdvanceX : Source.Width + OffsetX;
+    }
 }

@@ -73,6 +73,9 @@ public sealed class EngineHost
             _roots.Add(node);
         }
 
+        node.Rect.MarkDirty();
+        TreeVersion.Bump();
+
         if (node.Host == null)
         {
             Attach(node);
@@ -194,11 +197,16 @@ public sealed class EngineHost
 
     internal void Attach(Node node) => node.SetHost(this);
 
-    internal void DetachRoot(Node node) => _roots.Remove(node);
+    internal void DetachRoot(Node node)
+    {
+        _roots.Remove(node);
+        TreeVersion.Bump();
+    }
 
     internal void RegisterComponent(Component component)
     {
         _components.Add(component);
+        Ui.Track(component);
         if (!component.HasAwoken)
         {
             component.HasAwoken = true;

@@ -18,6 +18,14 @@ public interface IRenderer
     /// <summary>Draws the part <paramref name="source"/> (in pixels) of the picture into <paramref name="destination"/>.</summary>
     void DrawImage(PixelImage image, Rect source, Rect destination, Color tint, float rotationDegrees = 0);
 
+    /// <summary>
+    /// Fills the part of <paramref name="destination"/> swept clockwise from straight up by
+    /// <paramref name="fill"/> (0..1 of a turn), with the matching part of the picture when there is
+    /// one. Renderers that draw polygons draw the wedge itself; the others fall back to narrow strips.
+    /// </summary>
+    void DrawRadial(PixelImage? image, Rect source, Rect destination, float fill, Color tint) =>
+        RadialStrips.Draw(this, image, source, destination, fill, tint);
+
     /// <summary>Draws one line of plain text with its top left corner at the position.</summary>
     void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
 

@@ -1,5 +1,6 @@
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Time;
+using Burrowmoor.Engine.UI;
 
 namespace Burrowmoor.Engine.Scenes;
 
@@ -11,10 +12,28 @@ namespace Burrowmoor.Engine.Scenes;
 public abstract class Component
 {
     private readonly List<Coroutine> _coroutines = new();
+    private bool _enabled = true;
 
     public Node Node { get; internal set; } = null!;
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            TreeVersion.Bump();
+            if (this is ILayoutController && Node != null)
+            {
+                Node.Rect.MarkDirty();
+            }
+        }
+    }
 
     internal bool HasAwoken { get; set; }
 

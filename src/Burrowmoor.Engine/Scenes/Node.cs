@@ -43,7 +43,14 @@ public sealed class Node
     public bool ActiveSelf
     {
         get => _activeSelf;
-        set => _activeSelf = value;
+        set
+        {
+            if (_activeSelf != value)
+            {
+                _activeSelf = value;
+                RectTransform.ChildrenChanged(Parent);
+            }
+        }
     }
 
     public bool ActiveInHierarchy
@@ -80,7 +87,7 @@ public sealed class Node
     /// <summary>The names from the root down to this node, joined by '/'.</summary>
     public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active) => ActiveSelf = active;
 
     public T AddComponent<T>(T component)
         where T : Component
@@ -92,6 +99,12 @@ public sealed class Node
 
         component.Node = this;
         _components.Add(component);
+        TreeVersion.Bump();
+        if (component is ILayoutController)
+        {
+            Rect.MarkDirty();
+        }
+
         Host?.RegisterComponent(component);
         return component;
     }
@@ -175,6 +188,7 @@ public sealed class Node
         if (child.Parent != null)
         {
             child.Parent._children.Remove(child);
+            RectTransform.ChildrenChanged(child.Parent);
         }
         else
         {
@@ -183,6 +197,8 @@ public sealed class Node
 
         child.Parent = this;
         _children.Add(child);
+        RectTransform.ChildrenChanged(this);
+        child.Rect.MarkDirty();
         if (Host != null && child.Host == null)
         {
             Host.Attach(child);
@@ -198,6 +214,7 @@ public sealed class Node
         if (_children.Remove(child))
         {
             child.Parent = null;
+            RectTransform.ChildrenChanged(this);
         }
     }
 
@@ -208,6 +225,7 @@ public sealed class Node
         {
             Parent._children.Remove(this);
             Parent._children.Add(this);
+            RectTransform.ChildrenChanged(Parent);
         }
     }
 
@@ -284,6 +302,7 @@ public sealed class Node
         if (Parent != null)
         {
             Parent._children.Remove(this);
+            RectTransform.ChildrenChanged(Parent);
         }
         else
         {

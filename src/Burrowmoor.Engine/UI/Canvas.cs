@@ -10,6 +10,8 @@ namespace Burrowmoor.Engine.UI;
 public sealed class Canvas : Component
 {
     private static long s_nextSequence;
+    private int _sortingOrder;
+    private bool _blocksRaycasts = true;
 
     public Canvas(int sortingOrder = 0)
     {
@@ -17,10 +19,26 @@ public sealed class Canvas : Component
         Sequence = ++s_nextSequence;
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            TreeVersion.Bump();
+        }
+    }
 
     /// <summary>Off: touches pass through this layer to the layers below (it still draws).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            _blocksRaycasts = value;
+            TreeVersion.Bump();
+        }
+    }
 
     /// <summary>Creation order, which breaks ties between equal sorting orders.</summary>
     internal long Sequence { get; }

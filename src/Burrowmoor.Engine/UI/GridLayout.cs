@@ -5,14 +5,35 @@ namespace Burrowmoor.Engine.UI;
 /// <summary>Places the children in cells of one size, with spacing, from the top left.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(200, 200);
+    private Vector2 _cellSize = new(200, 200);
+    private Vector2 _spacing;
+    private GridConstraint _constraint;
+    private int _constraintCount = 1;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => SetLayout(ref _cellSize, value);
+    }
 
-    public GridConstraint Constraint { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => SetLayout(ref _spacing, value);
+    }
+
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => SetLayout(ref _constraint, value);
+    }
 
     /// <summary>The number of columns or rows for the fixed constraints.</summary>
-    public int ConstraintCount { get; set; } = 1;
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set => SetLayout(ref _constraintCount, value);
+    }
 
     /// <summary>Columns and rows the children take in the given space.</summary>
     public (int Columns, int Rows) Shape(Vector2 available, int count)

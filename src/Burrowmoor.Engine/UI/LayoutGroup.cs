@@ -9,12 +9,28 @@ namespace Burrowmoor.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutController
 {
-    public Padding Padding { get; set; }
+    private Padding _padding;
+
+    public Padding Padding
+    {
+        get => _padding;
+        set => SetLayout(ref _padding, value);
+    }
 
     /// <summary>The size the children need, given the space available.</summary>
     public abstract Vector2 PreferredSize(Vector2 available);
 
     public abstract void LayoutChildren(Vector2 size);
+
+    /// <summary>Sets a property the placement depends on; a change lays the children out again.</summary>
+    protected void SetLayout<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Node?.Rect.MarkDirty();
+        }
+    }
 
     protected static bool Takes(Node child) => child.ActiveSelf && !child.IsDestroyed;
 }

@@ -8,18 +8,34 @@ namespace Burrowmoor.Engine.UI;
 /// </summary>
 public sealed class StackLayout : LayoutGroup
 {
+    private Axis _axis;
+    private float _spacing;
+    private bool _stretchAcross = true;
+
     public StackLayout(Axis axis = Axis.Vertical, float spacing = 0)
     {
         Axis = axis;
         Spacing = spacing;
     }
 
-    public Axis Axis { get; set; }
+    public Axis Axis
+    {
+        get => _axis;
+        set => SetLayout(ref _axis, value);
+    }
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayout(ref _spacing, value);
+    }
 
     /// <summary>Off: children keep their own size across the stack, at its start.</summary>
-    public bool StretchAcross { get; set; } = true;
+    public bool StretchAcross
+    {
+        get => _stretchAcross;
+        set => SetLayout(ref _stretchAcross, value);
+    }
 
     public override Vector2 PreferredSize(Vector2 available)
     {

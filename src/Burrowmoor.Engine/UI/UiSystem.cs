@@ -19,6 +19,7 @@ public sealed class UiSystem
 {
     private readonly EngineHost _host;
     private readonly List<Layer> _layers = new();
+    private readonly List<Component> _customLayouts = new();
 
     private bool _pressActive;
     private Component? _pressHandler;
@@ -28,6 +29,9 @@ public sealed class UiSystem
     private float _heldSeconds;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
+    private bool _laidOut;
+    private Rect _laidOutScreen;
+    private long _layersVersion = -1;
 
     public UiSystem(EngineHost host) => _host = host;
 
@@ -37,14 +41,32 @@ public sealed class UiSystem
     /// <summary>The widget holding the current press, if any (a button, a card, a slider...).</summary>
     public Component? PressedHandler => _pressActive ? _pressHandler : null;
 
-    /// <summary>Lays out every root in the screen rectangle.</summary>
+    /// <summary>
+    /// Rectangles computed by the layout passes so far. A steady screen computes none: a rectangle is
+    /// computed again only when it, its parent's rectangle, its children or its activity change.
+    /// </summary>
+    public long NodesLaidOut { get; private set; }
+
+    /// <summary>
+    /// Brings every root's layout in the screen rectangle up to date: only what changed since the last
+    /// pass is computed, so the update's pass and the draw's each lay out a change once.
+    /// </summary>
     public void Layout()
     {
+        MarkCustomLayouts();
+        LayoutChanges();
+    }
+
+    private void LayoutChanges()
+    {
         var screen = _host.ScreenRect;
+        bool screenChanged = !_laidOut || screen != _laidOutScreen;
+        _laidOut = true;
+        _laidOutScreen = screen;
         var roots = _host.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            roots[i].Rect.Layout(screen);
+            NodesLaidOut += roots[i].Rect.LayoutChanged(screen, screenChanged);
         }
     }
 
@@ -72,6 +94,34 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Notes a layout controller that is not one of the engine's own: its placement may depend on
+    /// anything, so its node is laid out again every pass, as before layout was kept.
+    /// </summary>
+    internal void Track(Component component)
+    {
+        if (component is ILayoutController and not (StackLayout or GridLayout or ScrollList))
+        {
+            _customLayouts.Add(component);
+        }
+    }
+
+    private void MarkCustomLayouts()
+    {
+        for (int i = _customLayouts.Count - 1; i >= 0; i--)
+        {
+            var component = _customLayouts[i];
+            if (component.Node.IsDestroyed)
+            {
+                _customLayouts.RemoveAt(i);
+            }
+            else if (component.Enabled)
+            {
+                component.Node.Rect.MarkDirty();
+            }
+        }
+    }
+
     /// <summary>Gives the keyboard to a field (or to none); the field that loses it ends editing.</summary>
     public void Focus(InputField? field)
     {
@@ -88,6 +138,7 @@ public sealed class UiSystem
     /// <summary>The node a touch at the point lands on: the topmost active raycast target, clips respected.</summary>
     public Node? HitTest(Vector2 point)
     {
+        LayoutChanges();
         CollectLayers();
         for (int i = _layers.Count - 1; i >= 0; i--)
         {
@@ -97,7 +148,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            var hit = HitNode(layer.Root, point, layer.Opacity);
+            var hit = HitNode(layer.Root, point, layer.ParentOpacity());
             if (hit != null)
             {
                 return hit;
@@ -140,7 +191,7 @@ public sealed class UiSystem
                 renderer.PushClip(layer.Clip);
             }
 
-            DrawNode(renderer, layer.Root, layer.Opacity, layer.Clip, layer.HasClip);
+            DrawNode(renderer, layer.Root, layer.ParentOpacity(), layer.Clip, layer.HasClip);
             if (layer.HasClip)
             {
                 renderer.PopClip();
@@ -262,8 +313,16 @@ public sealed class UiSystem
         _dragging = false;
     }
 
+    // The layers stay as found until the tree's activity, order, components or rectangles change.
     private void CollectLayers()
     {
+        long version = TreeVersion.Value;
+        if (version == _layersVersion)
+        {
+            return;
+        }
+
+        _layersVersion = version;
         _layers.Clear();
         var roots = _host.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -282,13 +341,13 @@ public sealed class UiSystem
 
             // Roots without a canvas draw first among order 0, in root order.
             long sequence = canvas?.Sequence ?? long.MinValue + i;
-            AddLayer(new Layer(root, canvas?.SortingOrder ?? 0, sequence, canvas?.BlocksRaycasts ?? true, 1f, default, false));
+            AddLayer(new Layer(root, canvas?.SortingOrder ?? 0, sequence, canvas?.BlocksRaycasts ?? true, default, false));
             var clip = ChildClip(root, default, false, out bool hasClip);
-            CollectNested(root, root.Opacity, clip, hasClip);
+            CollectNested(root, clip, hasClip);
         }
     }
 
-    private void CollectNested(Node node, float opacity, Rect clip, bool hasClip)
+    private void CollectNested(Node node, Rect clip, bool hasClip)
     {
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -307,11 +366,11 @@ public sealed class UiSystem
                     continue;
                 }
 
-                AddLayer(new Layer(child, canvas.SortingOrder, canvas.Sequence, canvas.BlocksRaycasts, opacity, clip, hasClip));
+                AddLayer(new Layer(child, canvas.SortingOrder, canvas.Sequence, canvas.BlocksRaycasts, clip, hasClip));
             }
 
             var childClip = ChildClip(child, clip, hasClip, out bool childHasClip);
-            CollectNested(child, opacity * child.Opacity, childClip, childHasClip);
+            CollectNested(child, childClip, childHasClip);
         }
     }
 
@@ -455,8 +514,11 @@ public sealed class UiSystem
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    private readonly record struct Layer(Node Root, int Order, long Sequence, bool BlocksRaycasts, float Opacity, Rect Clip, bool HasClip)
+    private readonly record struct Layer(Node Root, int Order, long Sequence, bool BlocksRaycasts, Rect Clip, bool HasClip)
     {
+        // Opacity changes every frame in fades, so it is read when drawn, not kept with the layer.
+        public float ParentOpacity() => Root.Parent?.EffectiveOpacity ?? 1f;
+
         public bool DrawsBefore(Layer other) => Order < other.Order || (Order == other.Order && Sequence < other.Sequence);
     }
 }

@@ -113,6 +113,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Typing_fifty_characters_the_atlas_lacks_adds_them_without_a_rebuild_or_a_stalled_frame()
+    {
+        var result = AppProcess.Run(true, "--data-dir", Path.Combine(_folder, "data"), "--scene", TypingCheckScene.Name, "--frames", "600");
+        Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
+        var line = result.Output.Split('\n').SingleOrDefault(l => l.StartsWith(TypingCheckScene.ReportPrefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"No typing report in: {result.Output}");
+        var report = line[TypingCheckScene.ReportPrefix.Length..].Split(' ')
+            .Select(part => part.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        double Number(string key) => double.Parse(report[key], System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(TypingCheckScene.Characters, Number("typed"));
+        Assert.Equal(TypingCheckScene.Characters, Number("added"));
+        Assert.Equal(0, Number("rebuilds"));
+
+        // A rebuild of the atlas stalled its frame by 45 to 55 ms. The bound allows for a busy
+        // machine slowing every frame alike (the median), not for a stall of one frame.
+        double worst = Number("worst-ms");
+        double median = Number("median-ms");
+        Assert.True(worst <= 20 + 2 * median, $"The worst frame took {worst} ms (median {median} ms).");
+    }
+
+    [Fact]
     public void Unknown_options_are_refused_with_exit_code_2_before_any_window_opens()
     {
         var result = AppProcess.Run(false, "--fullscreen");

@@ -48,6 +48,36 @@ public class ImageTests
         }
     }
 
+    [Theory]
+    [InlineData(0.125f, 1250, 2)]
+    [InlineData(0.25f, 2500, 3)]
+    [InlineData(0.5f, 5000, 4)]
+    [InlineData(0.75f, 7500, 5)]
+    [InlineData(0.9f, 9092, 6)]
+    public void A_radial_fan_runs_from_the_top_clockwise_along_the_edge_to_where_the_sweep_leaves_it(float amount, float area, int points)
+    {
+        var rect = new Rect(0, 0, 100, 100);
+        var outline = new System.Numerics.Vector2[RadialFan.MaxPoints];
+        int count = RadialFan.Outline(rect, amount, outline);
+
+        Assert.Equal(points, count);
+        Assert.Equal(new System.Numerics.Vector2(50, 0), outline[0]);
+        Assert.All(outline[..count], p => Assert.True(
+            MathF.Abs(p.X) < 0.01f || MathF.Abs(p.X - 100) < 0.01f || MathF.Abs(p.Y) < 0.01f || MathF.Abs(p.Y - 100) < 0.01f,
+            $"{p} is not on the edge"));
+
+        // The fan from the centre through the outline covers the swept area, wound clockwise on screen.
+        float swept = 0;
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var a = outline[i] - rect.Center;
+            var b = outline[i + 1] - rect.Center;
+            swept += (a.X * b.Y - a.Y * b.X) / 2;
+        }
+
+        Assert.Equal(area, swept, 0);
+    }
+
     [Fact]
     public void Preserve_aspect_centres_the_picture_in_its_proportions()
     {

@@ -97,6 +97,94 @@ public class LayoutTests
         Assert.Equal(new Vector2(320, 105), grid.PreferredSize(new Vector2(1080, 1920)));
     }
 
+    [Fact]
+    public void A_steady_screen_lays_nothing_out_after_its_first_frame_and_a_change_lays_out_only_what_it_moves()
+    {
+        var ui = new UiFixture();
+        var stackNode = Widgets.Panel(ui.Screen, "Stack");
+        stackNode.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 1000));
+        stackNode.AddComponent(new StackLayout(Axis.Vertical, spacing: 10));
+        var rows = new Node[4];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = Widgets.Button(stackNode, "Row" + i, "Row " + i).Node;
+            rows[i].Rect.SizeDelta = new Vector2(0, 100);
+        }
+
+        var other = Widgets.Panel(ui.Screen, "Other");
+        other.Rect.Place(Vector2.Zero, new Vector2(600, 0), new Vector2(400, 400));
+        Widgets.Button(other, "Ok", "Ok").Node.Rect.Stretch(10);
+
+        ui.Runner.RunFrame();
+        ui.Draw();
+        long first = ui.Host.Ui.NodesLaidOut;
+        Assert.True(first > 0);
+        ui.Host.Input.SetPointer(new Vector2(50, 50), true);
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Runner.RunFrame();
+            ui.Draw();
+            Assert.NotNull(ui.Host.Ui.HitTest(new Vector2(700, 200)));
+        }
+
+        Assert.Equal(first, ui.Host.Ui.NodesLaidOut);
+
+        // A taller first row moves the rows below it, and nothing of the other panel.
+        rows[0].Rect.SizeDelta = new Vector2(0, 200);
+        ui.Runner.RunFrame();
+        ui.Draw();
+        AssertRect(new Rect(0, 210, 500, 100), rows[1].Rect.WorldRect);
+        AssertRect(new Rect(0, 430, 500, 100), rows[3].Rect.WorldRect);
+        long afterResize = ui.Host.Ui.NodesLaidOut;
+        Assert.InRange(afterResize - first, 5, 4 * 3 + 1);
+
+        // Hiding a row closes the gap; the hit test sees the new place before anything is drawn.
+        rows[1].SetActive(false);
+        Assert.Same(rows[2], ui.Host.Ui.HitTest(new Vector2(250, 260)));
+        AssertRect(new Rect(0, 210, 500, 100), rows[2].Rect.WorldRect);
+
+        // A new screen size moves everything once.
+        ui.Host.ScreenRect = new Rect(0, 0, 1080, 2400);
+        other.Rect.AnchorMin = other.Rect.AnchorMax = other.Rect.Pivot = new Vector2(0, 1);
+        ui.Runner.RunFrame();
+        AssertRect(new Rect(600, 2000, 400, 400), other.Rect.WorldRect);
+        long settled = ui.Host.Ui.NodesLaidOut;
+        ui.Runner.RunFrame();
+        ui.Draw();
+        Assert.Equal(settled, ui.Host.Ui.NodesLaidOut);
+    }
+
+    [Fact]
+    public void A_layout_controller_of_the_games_own_places_its_children_every_frame_as_its_state_says()
+    {
+        var ui = new UiFixture();
+        var row = Widgets.Panel(ui.Screen, "Row");
+        var follow = row.AddComponent(new FollowOffset());
+        var child = row.Add("Child");
+        child.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        ui.Runner.RunFrame();
+
+        follow.Offset = 70;
+        ui.Runner.RunFrame();
+        ui.Draw();
+        Assert.Equal(70, child.Rect.AnchoredPosition.X);
+        AssertRect(new Rect(70, 0, 10, 10), child.Rect.WorldRect);
+    }
+
+    // Places its children by a value of its own that the layout knows nothing of.
+    private sealed class FollowOffset : Component, ILayoutController
+    {
+        public float Offset { get; set; }
+
+        public void LayoutChildren(Vector2 size)
+        {
+            foreach (var child in Node.Children)
+            {
+                child.Rect.AnchoredPosition = new Vector2(Offset, 0);
+            }
+        }
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(

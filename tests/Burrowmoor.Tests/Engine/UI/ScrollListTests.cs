@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Maths;
+using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.UI;
 
 namespace Burrowmoor.Tests.Engine.UI;
@@ -71,6 +72,50 @@ public class ScrollListTests
         Assert.Equal(new[] { "Row3", "Row4", "Row5", "Row6", "Row7" }, labels);
         Assert.All(renderer.Calls, c => Assert.Equal(viewport, c.Clip));
         Assert.Equal(0, renderer.OpenClips);
+    }
+
+    [Fact]
+    public void A_thousand_row_list_keeps_a_few_recycled_row_widgets_while_it_scrolls_end_to_end()
+    {
+        var ui = new UiFixture();
+        var list = UiFixture.At(Widgets.ScrollList(ui.Screen, "List", spacing: 10), 100, 100, 600, 500);
+        var names = Enumerable.Range(0, 1000).Select(i => "Item " + i).ToArray();
+        var clicks = new List<int>();
+        list.ShowRows(names.Length, 90, () =>
+        {
+            var row = new Node("Row");
+            row.AddComponent(new Image(Color.White));
+            var button = row.AddComponent(new Button());
+            Widgets.Text(row, "Label", "", 30).Node.Rect.Stretch();
+            button.OnClick += () => clicks.Add(int.Parse(row.Name["Row".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            return row;
+        }, (row, index) => row.GetComponentInChildren<Text>()!.Value = names[index]);
+        ui.Runner.RunFrame();
+
+        Assert.Equal(1000 * 90 + 999 * 10, list.ContentLength);
+        int bound = 500 / 100 + 2 * list.RowMargin + 2;
+        int mostLive = 0;
+        while (list.Offset < list.MaxOffset)
+        {
+            ui.Runner.Drag("Screen/List", new Vector2(0, -370), frames: 2);
+            ui.Draw();
+            mostLive = Math.Max(mostLive, list.LiveRowCount);
+            Assert.InRange(list.CreatedRowCount, 1, bound);
+        }
+
+        Assert.InRange(mostLive, 5, bound);
+        var labels = ui.Draw().Calls.Where(c => c.Kind == "text").OrderBy(c => c.Position.Y).Select(c => c.Text).ToArray();
+        Assert.Equal(new[] { "Item 995", "Item 996", "Item 997", "Item 998", "Item 999" }, labels);
+        ui.Runner.Press("Screen/List/Content/Row997");
+        Assert.Equal(new[] { 997 }, clicks);
+
+        // Fewer rows: the list is clamped to its new end and the rows in view show the new data.
+        names = Enumerable.Range(0, 20).Select(i => "New " + i).ToArray();
+        list.ShowRows(names.Length, 90, () => throw new InvalidOperationException("no new widget is needed"), (row, index) => row.GetComponentInChildren<Text>()!.Value = names[index]);
+        ui.Runner.RunFrame();
+        labels = ui.Draw().Calls.Where(c => c.Kind == "text").OrderBy(c => c.Position.Y).Select(c => c.Text).ToArray();
+        Assert.Equal(new[] { "New 15", "New 16", "New 17", "New 18", "New 19" }, labels);
+        Assert.Equal(1490, list.Offset, 2);
     }
 
     [Fact]
