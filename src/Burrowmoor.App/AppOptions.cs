@@ -29,6 +29,12 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
+    public string? DungeonId { get; init; }
+
+    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
+    public string? DungeonView { get; init; }
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -46,6 +52,9 @@ public sealed record AppOptions
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
+          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
+                              boss, happening, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -82,6 +91,8 @@ public sealed record AppOptions
                 case "--scene":
                 case "--contact-sheets":
                 case "--frames":
+                case "--dungeon":
+                case "--dungeon-view":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -106,6 +117,8 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
+                            "--dungeon" => options with { DungeonId = value },
+                            "--dungeon-view" => options with { DungeonView = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -115,6 +128,20 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+#if !DEBUG
+        if (options.DungeonId != null || options.DungeonView != null)
+        {
+            error = "--dungeon is only available in debug builds.";
+            return null;
+        }
+#endif
+
+        if (options.DungeonView != null && options.DungeonId == null)
+        {
+            error = "--dungeon-view needs --dungeon.";
+            return null;
         }
 
         if (options.Headless && options.ScreenshotPath != null)

@@ -174,6 +174,11 @@ public static class Program
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {
@@ -199,6 +204,23 @@ public static class Program
         };
         host.Scenes.Load(GameScenes.FirstScene);
         return true;
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)
