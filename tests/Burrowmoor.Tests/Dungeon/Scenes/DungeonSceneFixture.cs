@@ -90,9 +90,15 @@ public sealed class DungeonSceneFixture : IDisposable
     }
 
     /// <summary>Starts a run as the dungeon information does and waits until the party stands on the entrance.</summary>
-    public void Enter(string dungeonID, int secret = 0)
+    public void Enter(string dungeonID, int secret = 0, Action<DungeonRecord>? prepare = null)
     {
         Team.InitDungeon(dungeonID, secret, 0);
+        if (prepare != null)
+        {
+            Record.InitDungeon();
+            prepare(Record);
+        }
+
         Host.Scenes.Load(nameof(SceneName.Dungeon));
         Runner.RunFrames(2);
     }
