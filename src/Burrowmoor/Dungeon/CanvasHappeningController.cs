@@ -47,15 +47,15 @@ public sealed class CanvasHappeningController : MasterCanvasController
     {
         var root = UiKit.Screen("Happening", 0);
         var screen = root.AddComponent(new CanvasHappeningController());
-        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1500));
+        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1380));
         var body = panel.Find("Body")!;
         var picture = UiKit.Place(body, "Picture", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(880, 560), new Vector2(0.5f, 0));
         UiKit.AddImage(picture, Color.FromBytes(0x0C, 0x0A, 0x10));
         screen._picture = UiKit.AddImage(UiKit.Fill(picture, "Image", 4), Color.White);
         screen._picture.PreserveAspect = true;
-        screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(860, 420), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
+        screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(860, 360), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
-        screen._costText = UiKit.AddText(UiKit.Place(body, "Cost", new Vector2(0.5f, 0), new Vector2(0, 1050), new Vector2(860, 60), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
+        screen._costText = UiKit.AddText(UiKit.Place(body, "Cost", new Vector2(0.5f, 0), new Vector2(0, 990), new Vector2(860, 60), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
         screen._choiceButtons = new Node[2];
         screen._choiceTexts = new Text[2];
         for (int i = 0; i < 2; i++)

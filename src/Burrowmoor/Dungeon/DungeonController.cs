@@ -23,7 +23,7 @@ public sealed class DungeonController : Component
     public const float ARRIVE_DISTANCE = 0.05f;
 
     /// <summary>Cells from the eye at which the corridor has faded fully into the dark.</summary>
-    public const float FOG_DISTANCE = 7.5f;
+    public const float FOG_DISTANCE = 9f;
 
     private readonly List<MazeFloor> _floors = new();
     private Vector2 _position;

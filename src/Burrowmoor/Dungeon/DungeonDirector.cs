@@ -383,6 +383,7 @@ public sealed partial class DungeonDirector : MasterDirector
 
     private bool OpenReward(TeamRecord team)
     {
+        HideControls();
         var node = LayerManager.Instance?.CreateCanvas(UICode.Reward, false, FilterCode.AllStatusNoFilter);
         if (node == null)
         {
@@ -417,7 +418,7 @@ public sealed partial class DungeonDirector : MasterDirector
     private T? Open<T>(UICode code)
         where T : MasterCanvasController
     {
-        HideMoveButtons();
+        HideControls();
         return LayerManager.Instance?.CreateCanvas(code, false, FilterCode.AllStatusNoFilter)?.GetComponentInChildren<T>();
     }
 
@@ -505,6 +506,14 @@ public sealed partial class DungeonDirector : MasterDirector
         }
 
         UpdateInfo();
+    }
+
+    // Everything the party can touch while it stands on the floor, hidden while another screen is up.
+    private void HideControls()
+    {
+        HideMoveButtons();
+        _saveButton.SetActive(false);
+        _speedButton.SetActive(false);
     }
 
     private void HideMoveButtons()

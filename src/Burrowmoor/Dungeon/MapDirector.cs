@@ -19,6 +19,7 @@ public sealed class MapDirector : MasterDirector
     private const float BOTTOM_ROW = 1560;
 
     private readonly List<MapMark> _mapMarks = new();
+    private readonly List<List<Node>> _roadDots = new();
     private Node _map = null!;
     private Node _townMark = null!;
     private Node _lastMarker = null!;
@@ -181,6 +182,20 @@ public sealed class MapDirector : MasterDirector
         }
 
         PlaceLastMarker();
+        ShowRoad();
+    }
+
+    // Dots along the road between neighbouring marks that are both on the map.
+    private void ShowRoad()
+    {
+        for (int i = 0; i < _roadDots.Count; i++)
+        {
+            bool isShown = _mapMarks[i].Icon.Node.ActiveSelf && _mapMarks[i + 1].Icon.Node.ActiveSelf;
+            foreach (var dot in _roadDots[i])
+            {
+                dot.SetActive(isShown);
+            }
+        }
     }
 
     protected override void StartScene()
@@ -201,7 +216,7 @@ public sealed class MapDirector : MasterDirector
         if (play != null)
         {
             play.UpdateTicket();
-            _ticketText.Value = Texts.Caption("MapArena") + " " + play.ArenaTicket + "/" + Core.PlayRecord.MAX_ARENA_TICKET;
+            _ticketText.Value = Texts.Caption("MapTickets") + " " + Texts.Info("MapTickets", play.ArenaTicket.ToString(), Core.PlayRecord.MAX_ARENA_TICKET.ToString());
         }
 
         if (LayerManager.Instance?.Top is MapCanvas && Host.Input.WasPressed(Engine.Input.Key.Escape))
@@ -230,6 +245,22 @@ public sealed class MapDirector : MasterDirector
 
         var dungeons = GameManager.Instance?.Database.DungeonData.GetDungeonParamsList() ?? new List<DungeonParams>();
         var shown = dungeons.Select((dungeon, index) => (dungeon, index)).Where(pair => pair.dungeon != null && pair.dungeon.ID != DungeonData.ARENA_DUNGEON).ToList();
+        var road = UiKit.Fill(screen, "Road");
+        for (int i = 0; i + 1 < shown.Count; i++)
+        {
+            var from = MarkPosition(i, shown.Count) + new Vector2(0, -47);
+            var to = MarkPosition(i + 1, shown.Count) + new Vector2(0, -47);
+            var dots = new List<Node>();
+            for (int k = 1; k < 6; k++)
+            {
+                var dot = UiKit.Place(road, $"Dot{i}_{k}", new Vector2(0, 0), Vector2.Lerp(from, to, k / 6f), new Vector2(16, 16), new Vector2(0.5f, 0.5f));
+                UiKit.AddImage(dot, Color.FromBytes(0xF0, 0xE0, 0xB0, 0xC0), MapPictures.Mark).RaycastTarget = false;
+                dots.Add(dot);
+            }
+
+            _roadDots.Add(dots);
+        }
+
         var marks = UiKit.Fill(screen, "Marks");
         for (int i = 0; i < shown.Count; i++)
         {
@@ -237,6 +268,9 @@ public sealed class MapDirector : MasterDirector
             var icon = IconDungeon.Create(marks, dungeon.ID, MarkPosition(i, shown.Count), () => TouchDungeon(index));
             _mapMarks.Add(new MapMark(dungeon.ID, icon));
         }
+
+        var title = UiKit.Panel(screen, "Title", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(560, 100));
+        UiKit.AddText(UiKit.Fill(title.Find("Body")!, "Text", 4), Texts.Caption("MapTitle"), 52, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
 
         _townMark = UiKit.AddButton(screen, "Town", Texts.Caption("MapTown"), new Vector2(0, 0), new Vector2(40, 1750), new Vector2(320, 130), TouchTown, 48).Node;
         _townMark.Rect.Place(new Vector2(0, 0), new Vector2(200, 1815), new Vector2(320, 130), new Vector2(0.5f, 0.5f));
