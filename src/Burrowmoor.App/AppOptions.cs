@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>Loads a registered scene by name instead of the boot scene (checks and tools).</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Debug builds: opens one screen over a test team ("SkillList:Battle", "Result:Gameover", "Ending" ...).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
@@ -34,6 +37,14 @@ public sealed record AppOptions
 
     /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
     public string? DungeonView { get; init; }
+    /// <summary>Starts a battle against an encounter of this dungeon (Debug builds only).</summary>
+    public string? BattleDungeon { get; init; }
+
+    /// <summary>With --battle: how many monsters (1 to 4); 0 for the dungeon's own group.</summary>
+    public int BattleMonsters { get; init; }
+
+    /// <summary>With --battle: how many cards the first hand holds (up to 12); 0 for the usual number.</summary>
+    public int BattleHand { get; init; }
 
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
@@ -55,9 +66,16 @@ public sealed record AppOptions
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
           --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
                               boss, happening, food, map or info
+          --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
+          --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
+          --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
+          --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
+                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
+        In battle: 1-9 and 0 play a card, Tab or Left/Right change the target, Enter or Space end the turn,
+        Shift or the right mouse button over a card shows it, D opens the card list.
         """;
 
     /// <summary>Reads the arguments; on a mistake the error says what was wrong and the options are null.</summary>
@@ -89,10 +107,14 @@ public sealed record AppOptions
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
+                case "--screen":
                 case "--contact-sheets":
                 case "--frames":
                 case "--dungeon":
                 case "--dungeon-view":
+                case "--battle":
+                case "--monsters":
+                case "--hand":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -100,7 +122,18 @@ public sealed record AppOptions
                     }
 
                     string value = args[++i];
-                    if (arg == "--frames")
+                    if (arg == "--monsters" || arg == "--hand")
+                    {
+                        int most = arg == "--monsters" ? 4 : 12;
+                        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > most)
+                        {
+                            error = $"{arg} needs a whole number from 1 to {most}, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = arg == "--monsters" ? options with { BattleMonsters = count } : options with { BattleHand = count };
+                    }
+                    else if (arg == "--frames")
                     {
                         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                         {
@@ -119,6 +152,8 @@ public sealed record AppOptions
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
                             "--dungeon" => options with { DungeonId = value },
                             "--dungeon-view" => options with { DungeonView = value },
+                            "--battle" => options with { BattleDungeon = value },
+                            "--screen" => options with { Screen = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -141,6 +176,18 @@ public sealed record AppOptions
         if (options.DungeonView != null && options.DungeonId == null)
         {
             error = "--dungeon-view needs --dungeon.";
+            return null;
+        }
+
+        if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)
+        {
+            error = "--monsters and --hand go with --battle.";
+            return null;
+        }
+
+        if (options.BattleDungeon != null && options.Scene != null)
+        {
+            error = "--battle and --scene cannot be used together.";
             return null;
         }
 

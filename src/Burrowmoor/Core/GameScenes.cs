@@ -1,3 +1,4 @@
+using Burrowmoor.Battle;
 using Burrowmoor.Core.Development;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Story;
@@ -17,8 +18,12 @@ public static class GameScenes
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Dungeon), Dungeon.DungeonDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Map), Dungeon.MapDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
+        ScreenTemplates.RegisterAll();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
+        host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
 #endif
     }
 }

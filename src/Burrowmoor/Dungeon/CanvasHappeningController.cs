@@ -91,7 +91,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
                 choice.SetActive(false);
             }
 
-            _closeText.Value = Texts.Caption("DungeonClose");
+            _closeText.Value = ScreenText.Caption("DungeonClose");
             _closeButton.SetActive(true);
             return;
         }
@@ -129,8 +129,8 @@ public sealed class CanvasHappeningController : MasterCanvasController
         int cost = happening.GetCost(no);
         if (team.GetIsLackMoney(cost))
         {
-            SoundCue.PlaySE("Error");
-            InfoManager.Instance?.SetAlert(Texts.Info("NoMoney"));
+            SoundEffects.Play("Error");
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NoMoney"));
             return;
         }
 
@@ -192,7 +192,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _closeAction?.Invoke();
     }
 
@@ -226,7 +226,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            SoundCue.PlaySE(sound);
+            SoundEffects.Play(sound);
         }
     }
 
@@ -303,7 +303,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
                 UseSkill(hero, "QuestCure", 0);
                 return Format();
             case ResultCode.Gold:
-                SoundCue.PlaySE("Money");
+                SoundEffects.Play("Money");
                 team.AddMoneyWithBounty(result.Value);
                 return Format(result.Value.ToString());
             case ResultCode.Skill when hero != null && !string.IsNullOrEmpty(result.Code):
@@ -443,7 +443,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
         _closeButton.SetActive(hero != null && hero.GetLP() > 0);
         if (string.IsNullOrEmpty(_closeText.Value))
         {
-            _closeText.Value = Texts.Caption("DungeonClose");
+            _closeText.Value = ScreenText.Caption("DungeonClose");
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class MapDirector : MasterDirector
 
         var own = new List<UITemplate> { new(UICode.DungeonInfo, CanvasDungeonInfoController.Template) };
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
         canvas.Layers = layers.GetComponent<LayerManager>();
@@ -79,7 +79,7 @@ public sealed class MapDirector : MasterDirector
 
     public void TouchTown()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var manager = GameManager.Instance;
         if (manager == null)
         {
@@ -88,7 +88,7 @@ public sealed class MapDirector : MasterDirector
 
         if (!Host.Scenes.IsRegistered(nameof(SceneName.Town)))
         {
-            InfoManager.Instance?.SetAlert(Texts.Info("NpcNotYet"));
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
             return;
         }
 
@@ -97,10 +97,10 @@ public sealed class MapDirector : MasterDirector
 
     public void TouchArena()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (LayerManager.Instance?.CreateCanvas(UICode.ArenaInfo, false, FilterCode.AllStatusNoFilter) == null)
         {
-            InfoManager.Instance?.SetAlert(Texts.Info("NpcNotYet"));
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class MapDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _selectNo = no;
         _dungeonParams = dungeon;
         team.DungeonCode = dungeon.ID;
@@ -201,7 +201,7 @@ public sealed class MapDirector : MasterDirector
     protected override void StartScene()
     {
         LayerManager.Instance?.SetStartCanvas(_map.GetComponent<MapCanvas>()!, FilterCode.AllStatusNoFilter);
-        SoundCue.PlayBGM("Map");
+        MusicCue.Play("Map");
         ShowMarks();
     }
 
@@ -216,7 +216,7 @@ public sealed class MapDirector : MasterDirector
         if (play != null)
         {
             play.UpdateTicket();
-            _ticketText.Value = Texts.Caption("MapTickets") + " " + Texts.Info("MapTickets", play.ArenaTicket.ToString(), Core.PlayRecord.MAX_ARENA_TICKET.ToString());
+            _ticketText.Value = ScreenText.Caption("MapTickets") + " " + ScreenText.Info("MapTickets", "", play.ArenaTicket.ToString(), Core.PlayRecord.MAX_ARENA_TICKET.ToString());
         }
 
         if (LayerManager.Instance?.Top is MapCanvas && Host.Input.WasPressed(Engine.Input.Key.Escape))
@@ -270,15 +270,15 @@ public sealed class MapDirector : MasterDirector
         }
 
         var title = UiKit.Panel(screen, "Title", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(560, 100));
-        UiKit.AddText(UiKit.Fill(title.Find("Body")!, "Text", 4), Texts.Caption("MapTitle"), 52, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
+        UiKit.AddText(UiKit.Fill(title.Find("Body")!, "Text", 4), ScreenText.Caption("MapTitle"), 52, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
 
-        _townMark = UiKit.AddButton(screen, "Town", Texts.Caption("MapTown"), new Vector2(0, 0), new Vector2(40, 1750), new Vector2(320, 130), TouchTown, 48).Node;
+        _townMark = UiKit.AddButton(screen, "Town", ScreenText.Caption("MapTown"), new Vector2(0, 0), new Vector2(40, 1750), new Vector2(320, 130), TouchTown, 48).Node;
         _townMark.Rect.Place(new Vector2(0, 0), new Vector2(200, 1815), new Vector2(320, 130), new Vector2(0.5f, 0.5f));
-        UiKit.AddButton(screen, "Arena", Texts.Caption("MapArena"), new Vector2(0, 0), new Vector2(720, 1750), new Vector2(320, 130), TouchArena, 48);
+        UiKit.AddButton(screen, "Arena", ScreenText.Caption("MapArena"), new Vector2(0, 0), new Vector2(720, 1750), new Vector2(320, 130), TouchArena, 48);
         _ticketText = UiKit.AddText(UiKit.Place(screen, "Tickets", new Vector2(0, 0), new Vector2(720, 1700), new Vector2(320, 44)), "", 32, TextAnchor.MiddleCenter, UiKit.Ink);
 
         _lastMarker = UiKit.Panel(screen, "LastMarker", new Vector2(0, 0), Vector2.Zero, new Vector2(150, 56));
-        UiKit.AddText(UiKit.Fill(_lastMarker.Find("Body")!, "Text", 2), Texts.Caption("MapLastVisit"), 30, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
+        UiKit.AddText(UiKit.Fill(_lastMarker.Find("Body")!, "Text", 2), ScreenText.Caption("MapLastVisit"), 30, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
         _lastMarker.SetActive(false);
     }
 }

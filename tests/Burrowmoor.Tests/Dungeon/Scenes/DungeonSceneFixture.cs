@@ -74,6 +74,7 @@ public sealed class DungeonSceneFixture : IDisposable
         runner.Host.Scenes.Register(nameof(SceneName.Dungeon), DungeonDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Map), MapDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Town), host => host.AddRoot(new Node("TownStandIn")));
+        runner.Host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         SharedScreens.Register(UICode.Reward, RewardStandIn.Template);
         SharedScreens.Register(UICode.Result, ResultStandIn.Template);
         RewardStandIn.Shown.Clear();
@@ -135,7 +136,7 @@ public sealed class DungeonSceneFixture : IDisposable
                 case RewardStandIn:
                     Runner.Press("Reward/Take");
                     break;
-                case Town.CanvasNpcController:
+                case Burrowmoor.Town.CanvasNpcController:
                     Runner.Press("Npc/Panel/Body/Leave");
                     break;
                 default:
