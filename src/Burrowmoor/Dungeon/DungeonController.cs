@@ -167,6 +167,19 @@ public sealed class DungeonController : Component
         return built;
     }
 
+    /// <summary>
+    /// A still view of a dungeon's battle backdrop for the battle scene: the eight-by-eight floor and
+    /// its high far wall, seen from the party's place; it is built once and never re-rendered.
+    /// </summary>
+    public static View3D BuildBattleBackdrop(DungeonParts? parts)
+    {
+        var controller = new DungeonController();
+        controller.SetCameraDirect(CardinalDirection.north);
+        controller.SetParts(new MazeParams(Road.Battle, parts), false, CardinalDirection.none, true);
+        controller.View.CameraTarget = controller.View.CameraPosition + new Vector3(0, 0.25f, -1);
+        return controller.View;
+    }
+
     /// <summary>From the entrance to the cell before the junction.</summary>
     public void MoveFirst(Action after) => Animate(Walk(3), after);
 
