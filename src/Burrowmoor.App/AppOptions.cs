@@ -64,8 +64,8 @@ public sealed record AppOptions
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
-          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
-                              boss, happening, food, map or info
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
+                              hall, boss, happening, outcome, food, map or info
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
