@@ -32,6 +32,11 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
+    public string? DungeonId { get; init; }
+
+    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
+    public string? DungeonView { get; init; }
     /// <summary>Starts a battle against an encounter of this dungeon (Debug builds only).</summary>
     public string? BattleDungeon { get; init; }
 
@@ -58,6 +63,9 @@ public sealed record AppOptions
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
+          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
+                              hall, boss, happening, outcome, food, map or info
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
@@ -102,6 +110,8 @@ public sealed record AppOptions
                 case "--screen":
                 case "--contact-sheets":
                 case "--frames":
+                case "--dungeon":
+                case "--dungeon-view":
                 case "--battle":
                 case "--monsters":
                 case "--hand":
@@ -140,6 +150,8 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
+                            "--dungeon" => options with { DungeonId = value },
+                            "--dungeon-view" => options with { DungeonView = value },
                             "--battle" => options with { BattleDungeon = value },
                             "--screen" => options with { Screen = value },
                             _ => options with { Scene = value },
@@ -151,6 +163,20 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+#if !DEBUG
+        if (options.DungeonId != null || options.DungeonView != null)
+        {
+            error = "--dungeon is only available in debug builds.";
+            return null;
+        }
+#endif
+
+        if (options.DungeonView != null && options.DungeonId == null)
+        {
+            error = "--dungeon-view needs --dungeon.";
+            return null;
         }
 
         if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)

@@ -188,6 +188,11 @@ public static class Program
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+        }
+
         if (options.BattleDungeon != null)
         {
             StartBattleAtTitle(host, options);
@@ -231,6 +236,23 @@ public static class Program
         };
         host.Scenes.Load(GameScenes.FirstScene);
         return true;
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     // The trial battle starts once the boot has made the managers and shown the title.

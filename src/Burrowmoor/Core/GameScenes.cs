@@ -16,6 +16,8 @@ public static class GameScenes
         GameManager.BindHost(host);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Dungeon), Dungeon.DungeonDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Map), Dungeon.MapDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
         ScreenTemplates.RegisterAll();
