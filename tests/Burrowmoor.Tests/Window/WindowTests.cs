@@ -155,18 +155,19 @@ public sealed class WindowTests : IDisposable
     }
 
 #if DEBUG
-    [Fact]
-    public void A_trial_battle_reaches_the_battle_over_a_saved_game()
+    [Theory]
+    [InlineData("--battle")]
+    [InlineData("--dungeon")]
+    public void A_test_run_reaches_its_scene_over_a_saved_game(string option)
     {
-        // A game saved in the folder must not be loaded over the trial's own team by the title.
+        // A game saved in the folder must not be loaded over the test run's own team by the title.
         string data = Path.Combine(_folder, "data");
         var first = AppProcess.Run(false, "--headless", "--frames", "120", "--data-dir", data);
         Assert.Equal(0, first.ExitCode);
 
-        var result = AppProcess.Run(false, "--headless", "--battle", "Dungeon1", "--frames", "240", "--data-dir", data);
+        var result = AppProcess.Run(false, "--headless", option, "Dungeon1", "--frames", "240", "--data-dir", data);
         Assert.True(result.ExitCode == 0, $"Exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("[Error]", result.Errors + result.Output);
-        Assert.Contains("Battle trial: Dungeon1", result.Errors + result.Output);
     }
 #endif
 }

@@ -35,7 +35,8 @@ public static class DungeonTestRun
             return false;
         }
 
-        var play = new PlayRecord();
+        // The test run's team is the game of this run: the title must not load the save over it.
+        var play = new PlayRecord { IsLoaded = true };
         play.InitPlay();
         GameManager.SetGameRecord(play);
         int spec = 2 + dungeon.DungeonDifficulty;
