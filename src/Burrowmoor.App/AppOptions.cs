@@ -46,6 +46,9 @@ public sealed record AppOptions
     /// <summary>With --battle: how many cards the first hand holds (up to 12); 0 for the usual number.</summary>
     public int BattleHand { get; init; }
 
+    /// <summary>With --battle: fight the dungeon's boss group (its last boss in the last dungeon) instead of an encounter.</summary>
+    public bool BattleBoss { get; init; }
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -69,6 +72,7 @@ public sealed record AppOptions
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
+          --boss              with --battle: fight the dungeon's boss (the last boss in LastDungeon)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
           --help              show this text
@@ -103,6 +107,9 @@ public sealed record AppOptions
                     break;
                 case "--validate-data":
                     options = options with { ValidateData = true };
+                    break;
+                case "--boss":
+                    options = options with { BattleBoss = true };
                     break;
                 case "--data-dir":
                 case "--screenshot":
@@ -179,9 +186,9 @@ public sealed record AppOptions
             return null;
         }
 
-        if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)
+        if ((options.BattleMonsters > 0 || options.BattleHand > 0 || options.BattleBoss) && options.BattleDungeon == null)
         {
-            error = "--monsters and --hand go with --battle.";
+            error = "--monsters, --hand and --boss go with --battle.";
             return null;
         }
 

@@ -265,7 +265,7 @@ public static class Program
             if (!started && name == TitleScene)
             {
                 started = true;
-                if (!Burrowmoor.Battle.BattleTrial.Start(options.BattleDungeon!, options.BattleMonsters, options.BattleHand, out var error))
+                if (!Burrowmoor.Battle.BattleTrial.Start(options.BattleDungeon!, options.BattleMonsters, options.BattleHand, options.BattleBoss, out var error))
                 {
                     Log.Error(error ?? "The battle could not start.");
                     host.Services.Platform.Quit();

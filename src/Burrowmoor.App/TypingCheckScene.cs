@@ -96,13 +96,17 @@ public sealed class TypingCheckScene : Component
         }
     }
 
+    /// <summary>A frame longer than this beyond twice the median counts as stalled.</summary>
+    public const double StallMilliseconds = 20;
+
     private void Report()
     {
         var sorted = _frames.Order().ToArray();
         double worst = sorted.Length > 0 ? sorted[^1] : 0;
         double median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
+        int stalled = sorted.Count(ms => ms > StallMilliseconds + 2 * median);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{ReportPrefix}typed={_typed} added={_atlas.AddedGlyphCount - _addedBefore} rebuilds={_atlas.RebuildCount - _rebuildsBefore} pages={_atlas.PageCount} worst-ms={worst:0.00} median-ms={median:0.00} value={_field.Value}"));
+            $"{ReportPrefix}typed={_typed} added={_atlas.AddedGlyphCount - _addedBefore} rebuilds={_atlas.RebuildCount - _rebuildsBefore} pages={_atlas.PageCount} worst-ms={worst:0.00} median-ms={median:0.00} stalled={stalled} value={_field.Value}"));
     }
 }

@@ -219,7 +219,9 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         GameManager.TeamRecord?.EatFood();
         if (IsBattleFinish)
         {
-            // The food ran out: the run is over and no monster acts.
+            // The food ran out: the run is over and no monster acts. The panel still shows the
+            // last morsel until it is told, under the result that says there is none.
+            _heroPanel.UpdateInfo(_heroRecord);
             return;
         }
 

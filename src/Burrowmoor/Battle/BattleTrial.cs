@@ -13,12 +13,18 @@ namespace Burrowmoor.Battle;
 /// </summary>
 public static class BattleTrial
 {
+    private const string LAST_DUNGEON = "LastDungeon";
+
     private static readonly List<string> ForcedHeroCards = new();
 
     /// <summary>Sets up the play record and loads the battle; false (with the reason) when the dungeon is unknown.</summary>
     /// <param name="monsterCount">1 to 4 monsters of the dungeon's list; 0 for the dungeon's own random group.</param>
     /// <param name="handSize">Cards in the first hand; 0 for the hero's usual number.</param>
-    public static bool Start(string dungeonID, int monsterCount, int handSize, out string? error)
+    public static bool Start(string dungeonID, int monsterCount, int handSize, out string? error) =>
+        Start(dungeonID, monsterCount, handSize, false, out error);
+
+    /// <summary>As above; with <paramref name="boss"/> the dungeon's boss group is fought, the last boss in the last dungeon.</summary>
+    public static bool Start(string dungeonID, int monsterCount, int handSize, bool boss, out string? error)
     {
         error = null;
         var manager = GameManager.Instance;
@@ -44,7 +50,18 @@ public static class BattleTrial
         var run = team.DungeonRecord!;
         var floor = new RoadStatus(dungeonID);
         run.NowDungeon = floor;
-        if (monsterCount <= 0)
+        if (boss)
+        {
+            if (dungeonID == LAST_DUNGEON)
+            {
+                floor.SetLastBossField();
+            }
+            else
+            {
+                floor.SetBossField();
+            }
+        }
+        else if (monsterCount <= 0)
         {
             floor.SetNormalBattle(null);
         }

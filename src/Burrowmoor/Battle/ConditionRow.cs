@@ -9,9 +9,16 @@ using Burrowmoor.Units;
 
 namespace Burrowmoor.Battle;
 
-/// <summary>A row of a unit's condition icons with their powers; "+n" when more than fit.</summary>
+/// <summary>
+/// A row of a unit's condition icons with their powers; "+n" when more than fit. Each power sits on a dark
+/// badge inside its own icon's corner, so the next icon never covers it and it reads over any picture.
+/// </summary>
 public sealed class ConditionRow
 {
+    private const float CELL_GAP = 6;
+
+    private static readonly Color BadgeColor = Color.FromBytes(0x10, 0x0C, 0x14, 0xE0);
+
     private readonly Image[] _icons;
     private readonly Text[] _powers;
     private readonly Text _more;
@@ -29,20 +36,25 @@ public sealed class ConditionRow
 
     public static ConditionRow Create(Node parent, string name, Vector2 anchor, Vector2 position, int count, float size, Vector2 pivot)
     {
-        var row = UiKit.Place(parent, name, anchor, position, new Vector2((count + 1) * (size + 4), size), pivot);
+        float stride = size + CELL_GAP;
+        var row = UiKit.Place(parent, name, anchor, position, new Vector2((count + 1) * stride, size), pivot);
         var icons = new Image[count];
         var powers = new Text[count];
         for (int i = 0; i < count; i++)
         {
-            var cell = UiKit.Place(row, "Condition" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(i * (size + 4), 0), new Vector2(size, size), new Vector2(0, 0.5f));
+            var cell = UiKit.Place(row, "Condition" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(i * stride, 0), new Vector2(size, size), new Vector2(0, 0.5f));
             icons[i] = UiKit.AddImage(cell, Color.White);
             icons[i].RaycastTarget = false;
-            powers[i] = UiKit.AddText(UiKit.Place(cell, "Power", new Vector2(1, 1), new Vector2(4, 6), new Vector2(size, size * 0.6f), new Vector2(1, 1)), "", size * 0.62f, TextAnchor.LowerRight, Color.White);
+            var badge = UiKit.Place(cell, "Power", new Vector2(1, 1), Vector2.Zero, new Vector2(size * 0.72f, size * 0.64f), new Vector2(1, 1));
+            UiKit.AddImage(badge, BadgeColor).RaycastTarget = false;
+            powers[i] = UiKit.AddText(UiKit.Fill(badge, "Value"), "", size * 0.5f, TextAnchor.MiddleCenter, Color.White);
+            powers[i].BestFit = true;
+            powers[i].MinFontSize = size * 0.36f;
             powers[i].RaycastTarget = false;
             cell.SetActive(false);
         }
 
-        var more = UiKit.AddText(UiKit.Place(row, "More", new Vector2(0, 0.5f), new Vector2(count * (size + 4), 0), new Vector2(size + 20, size), new Vector2(0, 0.5f)), "", size * 0.55f, TextAnchor.MiddleLeft, UiKit.Ink);
+        var more = UiKit.AddText(UiKit.Place(row, "More", new Vector2(0, 0.5f), new Vector2(count * stride, 0), new Vector2(size + 20, size), new Vector2(0, 0.5f)), "", size * 0.55f, TextAnchor.MiddleLeft, UiKit.Ink);
         more.RaycastTarget = false;
         return new ConditionRow(icons, powers, more);
     }

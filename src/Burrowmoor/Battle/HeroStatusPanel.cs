@@ -93,7 +93,7 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
         panel._stances.RichText = true;
         panel._piles = UiKit.AddText(UiKit.Place(body, "Piles", new Vector2(1, 0), new Vector2(-16, 128), new Vector2(460, 56), new Vector2(1, 0)), "", 30, TextAnchor.MiddleRight, UiKit.InkDim);
         panel._piles.Wrap = false;
-        panel._conditions = ConditionRow.Create(body, "Conditions", new Vector2(0, 0), new Vector2(204, 184), 12, 44, Vector2.Zero);
+        panel._conditions = ConditionRow.Create(body, "Conditions", new Vector2(0, 0), new Vector2(204, 182), 12, 56, Vector2.Zero);
 
         float gaugeWidth = 330;
         panel.SPController = SkillPointController.Create(body, "SP", "SP", Color.FromBytes(0xA8, 0x80, 0x2C), new Vector2(0, 1), new Vector2(14, -16), new Vector2(gaugeWidth, 62));

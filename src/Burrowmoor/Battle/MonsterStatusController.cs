@@ -54,7 +54,7 @@ public sealed class MonsterStatusController : Component, IUnitStatusView
         status._lifeText = UiKit.AddText(UiKit.Fill(bar, "Value"), "", 28, TextAnchor.MiddleCenter, Color.White);
         status._lifeText.RaycastTarget = false;
 
-        status._conditions = ConditionRow.Create(plate, "Conditions", new Vector2(0, 1), new Vector2(8, -4), Math.Max(1, (int)((width - 110) / 40)), 36, new Vector2(0, 1));
+        status._conditions = ConditionRow.Create(plate, "Conditions", new Vector2(0, 1), new Vector2(8, -4), Math.Max(1, (int)((width - 110) / 46)), 40, new Vector2(0, 1));
         status._guard = UiKit.Place(plate, "Guard", new Vector2(1, 1), new Vector2(-6, -4), new Vector2(76, 36), new Vector2(1, 1));
         UiKit.AddImage(status._guard, Color.FromBytes(0x3A, 0x6A, 0xA8)).RaycastTarget = false;
         status._guardText = UiKit.AddText(UiKit.Fill(status._guard, "Value"), "", 28, TextAnchor.MiddleCenter, Color.White);

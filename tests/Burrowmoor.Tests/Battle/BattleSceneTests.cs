@@ -2,6 +2,7 @@ using Burrowmoor.Battle;
 using Burrowmoor.Core;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Input;
+using Burrowmoor.Engine.UI;
 using Burrowmoor.Skills;
 using Burrowmoor.Town;
 using Burrowmoor.Units;
@@ -264,5 +265,27 @@ public class BattleSceneTests
         Assert.Equal(0, game.DungeonLoads);
         Assert.Single(LayerManager.Instance!.CanvasList, entry => entry.Code == UICode.Result);
         Assert.Null(GameManager.TeamRecord!.RewardStatus);
+    }
+
+    [Fact]
+    public void Ending_the_turn_on_the_last_food_loses_to_hunger_and_the_panel_shows_the_empty_bag()
+    {
+        using var game = BattleFixture.Boot(seed: 31);
+        var slime = game.Encounter("Dungeon1", BattleCategory.Normal, "Slime")[0];
+        var team = GameManager.TeamRecord!;
+        team.AddFood(1 - team.GetFood());
+        var director = game.Start();
+        int monsterHand = slime.DeckRecord.DealCards.Count;
+        var food = game.Host.Find("Battle/Hero/Body/Food")!.GetComponent<Text>()!;
+        Assert.EndsWith(" 1", food.Value);
+
+        game.PressEndTurn();
+        game.Runner.RunSeconds(3);
+
+        Assert.Equal(0, team.GetFood());
+        Assert.EndsWith(" 0", food.Value);
+        Assert.False(director.IsEndTurnShown);
+        Assert.Single(LayerManager.Instance!.CanvasList, entry => entry.Code == UICode.Result);
+        Assert.Equal(monsterHand, slime.DeckRecord.DealCards.Count);
     }
 }

@@ -48,6 +48,8 @@ public class AppOptionsTests
 
         Assert.Null(error);
         Assert.Equal(("Dungeon3", 4, 12), (options.BattleDungeon, options.BattleMonsters, options.BattleHand));
+        Assert.False(options.BattleBoss);
+        Assert.True(AppOptions.Parse(new[] { "--battle", "LastDungeon", "--boss" }, out _)!.BattleBoss);
     }
 
     [Theory]
@@ -55,6 +57,7 @@ public class AppOptionsTests
     [InlineData("--monsters needs a whole number from 1 to 4", "--battle", "Dungeon1", "--monsters", "5")]
     [InlineData("--hand needs a whole number from 1 to 12", "--battle", "Dungeon1", "--hand", "0")]
     [InlineData("go with --battle", "--monsters", "2")]
+    [InlineData("go with --battle", "--boss")]
     [InlineData("cannot be used together", "--battle", "Dungeon1", "--scene", "Title")]
     [InlineData("--dungeon-view needs --dungeon.", "--dungeon-view", "cross")]
     [InlineData("--dungeon needs a value.", "--dungeon")]

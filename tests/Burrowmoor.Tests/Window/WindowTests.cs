@@ -128,11 +128,12 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(TypingCheckScene.Characters, Number("added"));
         Assert.Equal(0, Number("rebuilds"));
 
-        // A rebuild of the atlas stalled its frame by 45 to 55 ms. The bound allows for a busy
-        // machine slowing every frame alike (the median), not for a stall of one frame.
+        // A rebuild of the atlas stalled the frame of every new character by 45 to 55 ms. The bound
+        // allows for a busy machine slowing every frame alike (the median), and for the odd frame
+        // the system takes away from a shared machine, not for stalls that come with the typing.
         double worst = Number("worst-ms");
         double median = Number("median-ms");
-        Assert.True(worst <= 20 + 2 * median, $"The worst frame took {worst} ms (median {median} ms).");
+        Assert.True(Number("stalled") <= 2, $"Frames over {TypingCheckScene.StallMilliseconds} ms beyond twice the median: {Number("stalled")} (worst {worst} ms, median {median} ms).");
     }
 
     [Fact]
