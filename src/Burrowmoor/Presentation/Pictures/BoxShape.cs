@@ -71,4 +71,7 @@ public readonly struct BoxShape : IPictureShape
         rim = PictureMath.Clamp01(1f + distance / _bevel);
         return distance;
     }
+
+    // The rounded box's distance is exact, so it changes no faster than the point moves.
+    public float LeastDistance(float x, float y, float reach) => Evaluate(x, y, out _, out _, out _) - reach;
 }

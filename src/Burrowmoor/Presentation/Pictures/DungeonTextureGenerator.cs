@@ -25,12 +25,25 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
     private readonly string _theme;
     private readonly string _piece;
+
+    // The theme and piece tested once rather than by text at every pixel.
+    private readonly bool _ceiling;
+    private readonly bool _floor;
+    private readonly bool _ice;
+    private readonly bool _crystal;
+    private readonly bool _moss;
     private int _layout;
+    private int _cellPeriod;
 
     public DungeonTextureGenerator(string theme, string piece)
     {
         _theme = theme;
         _piece = piece;
+        _ceiling = piece == "Ceil";
+        _floor = piece == "Floor";
+        _ice = theme == "Ice";
+        _crystal = theme == "Crystal";
+        _moss = theme == "Moss";
     }
 
     public PixelImage Generate(PictureRecipe recipe)
@@ -38,6 +51,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         int w = Math.Clamp(recipe.Width, 1, 1024), h = Math.Clamp(recipe.Height, 1, 1024);
         int seed = recipe.Seed;
         var generator = new DungeonTextureGenerator(_theme, _piece) { _layout = Math.Clamp(recipe.IntParam("Layout"), 0, 3) };
+        generator._cellPeriod = generator.CellPeriod();
         return generator.Draw(recipe, w, h, seed);
     }
 
@@ -90,7 +104,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                 if (glossy)
                 {
                     // Ice keeps a softer sheen than crystal so a frozen corridor is not a glare.
-                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * (_theme == "Ice" ? 0.32f : 0.6f);
+                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * (_ice ? 0.32f : 0.6f);
                     r += spec;
                     g += spec;
                     b += spec;
@@ -150,9 +164,8 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
     {
         emissive = 0f;
         float grit = noise.Grit.Value(u * 16f, v * 16f);
-        float broad = noise.Broad.Value(u * 4f, v * 4f);
-        bool ceiling = _piece == "Ceil";
-        bool floor = _piece == "Floor";
+        bool ceiling = _ceiling;
+        bool floor = _floor;
         float darken = ceiling ? 0.62f : floor ? 0.88f : 1f;
         switch (_theme)
         {
@@ -235,8 +248,9 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
             case "Ice":
             case "Crystal":
                 {
-                    int cells = CellPeriod();
-                    if (_theme == "Ice" && _layout == 2)
+                    int cells = _cellPeriod;
+                    float broad = noise.Broad.Value(u * 4f, v * 4f);
+                    if (_ice && _layout == 2)
                     {
                         // Frozen blocks: dressed stone sealed under clear ice.
                         Blocks(u, v, 3, floor ? 3 : 4, !floor, seed, out float iceEdge, out int block);
@@ -254,7 +268,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     var c = ColorTools.Scale(main, 0.75f + 0.45f * facet);
                     colour = ColorTools.Scale(ColorTools.Lerp(c, joint, crack * 0.8f), darken * (0.9f + 0.2f * broad));
                     height = nearest * -0.6f + facet * 0.4f + (1f - crack) * 0.3f;
-                    if (_theme == "Crystal")
+                    if (_crystal)
                     {
                         emissive = crack * 0.55f + PictureMath.SmoothStep(0.75f, 0.95f, facet) * 0.25f;
                     }
@@ -268,7 +282,8 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
             case "Lava":
                 {
-                    int cells = CellPeriod();
+                    int cells = _cellPeriod;
+                    float broad = noise.Broad.Value(u * 4f, v * 4f);
                     noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
                     float seam = 1f - PictureMath.SmoothStep(0.02f, _layout == 1 ? 0.05f : 0.09f, second - nearest);
                     var rock = ColorTools.Scale(main, 0.8f + 0.4f * PictureMath.Hash01(id, 1) + 0.3f * grit);
@@ -298,7 +313,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     if (_layout == 2 || (ceiling && _layout == 0))
                     {
                         // Cobbles (or the rough vault of a plain ceiling).
-                        int cells = CellPeriod();
+                        int cells = _cellPeriod;
                         noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out id);
                         edge = (second - nearest) * (_layout == 2 ? 0.15f : 0.25f);
                     }
@@ -311,11 +326,12 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
                     float joints = 1f - PictureMath.SmoothStep(0.01f, 0.035f, edge + (grit - 0.5f) * 0.02f);
                     var stone = ColorTools.Scale(main, 0.78f + 0.35f * PictureMath.Hash01(id, 1) + 0.25f * (grit - 0.5f));
-                    var jointColour = _theme == "Moss" ? ColorTools.Scale(main, 0.4f) : joint;
+                    var jointColour = _moss ? ColorTools.Scale(main, 0.4f) : joint;
                     colour = ColorTools.Scale(ColorTools.Lerp(stone, jointColour, joints), darken);
                     height = (1f - joints) * (0.6f + 0.25f * PictureMath.SmoothStep(0f, 0.08f, edge)) + grit * 0.25f;
-                    if (_theme == "Moss")
+                    if (_moss)
                     {
+                        float broad = noise.Broad.Value(u * 4f, v * 4f);
                         float growth = PictureMath.SmoothStep(0.45f, 0.62f, broad + joints * 0.25f + (ceiling ? 0.1f : 0f) - (floor ? 0.05f : v * 0.15f));
                         var moss = ColorTools.Scale(joint, 0.8f + 0.5f * grit);
                         colour = ColorTools.Lerp(colour, moss, growth);

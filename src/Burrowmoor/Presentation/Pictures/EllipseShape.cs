@@ -52,4 +52,7 @@ public readonly struct EllipseShape : IPictureShape
 
         return distance;
     }
+
+    // The ellipse's distance is an estimate that grows faster than the true one far out: no bound.
+    public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
 }

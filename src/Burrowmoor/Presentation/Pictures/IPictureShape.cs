@@ -16,4 +16,11 @@ public interface IPictureShape
     float MaxY { get; }
 
     float Evaluate(float x, float y, out float gx, out float gy, out float rim);
+
+    /// <summary>
+    /// A distance that <see cref="Evaluate"/> gives no less than anywhere within <paramref name="reach"/>
+    /// pixels of (x, y), so the canvas can pass over whole blocks of pixels the shape cannot touch;
+    /// <see cref="float.NegativeInfinity"/> when the shape cannot tell.
+    /// </summary>
+    float LeastDistance(float x, float y, float reach);
 }

@@ -19,6 +19,11 @@ public sealed class PictureCanvas
     private const float HalfY = -0.3425f;
     private const float HalfZ = 0.9060f;
 
+    // Pixels a side of the blocks a large shape is drawn in, and the slack (in pixels) left for rounding
+    // when a block is judged out of the shape's reach.
+    private const int Block = 8;
+    private const float BlockMargin = 0.05f;
+
     private float[] _buffer;
     private List<Action<float, bool>>? _merge;
     private int _clipX0;
@@ -574,6 +579,35 @@ public sealed class PictureCanvas
         int x1 = Math.Min(_clipX1, (int)shape.MaxX + 1);
         int y1 = Math.Min(_clipY1, (int)shape.MaxY + 1);
         float outline = outlineOverride >= 0f ? outlineOverride : paint.OutlineWidth < 0f ? DefaultOutline : paint.OutlineWidth;
+        if (x1 - x0 <= Block * 2 || y1 - y0 <= Block * 2)
+        {
+            Fill(shape, paint, inset, outline, x0, y0, x1, y1);
+            return;
+        }
+
+        // A limb across the picture or a wide wing covers little of its bounding box: whole blocks the
+        // shape cannot reach (judged from each block's centre) are passed over unread.
+        for (int by = y0; by < y1; by += Block)
+        {
+            int by1 = Math.Min(y1, by + Block);
+            for (int bx = x0; bx < x1; bx += Block)
+            {
+                int bx1 = Math.Min(x1, bx + Block);
+                float halfW = (bx1 - bx - 1) * 0.5f, halfH = (by1 - by - 1) * 0.5f;
+                float reach = MathF.Sqrt(halfW * halfW + halfH * halfH);
+                if (shape.LeastDistance(bx + 0.5f + halfW, by + 0.5f + halfH, reach) + inset > 0.5f + BlockMargin)
+                {
+                    continue;
+                }
+
+                Fill(shape, paint, inset, outline, bx, by, bx1, by1);
+            }
+        }
+    }
+
+    private void Fill<TShape>(in TShape shape, in Paint paint, float inset, float outline, int x0, int y0, int x1, int y1)
+        where TShape : struct, IPictureShape
+    {
         for (int y = y0; y < y1; y++)
         {
             float sy = y + 0.5f;

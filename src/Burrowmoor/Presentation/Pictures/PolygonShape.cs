@@ -81,4 +81,7 @@ public readonly struct PolygonShape : IPictureShape
         rim = PictureMath.Clamp01(1f + signed / _bevel);
         return signed;
     }
+
+    // The distance to the edges is exact, so it changes no faster than the point moves.
+    public float LeastDistance(float x, float y, float reach) => Evaluate(x, y, out _, out _, out _) - reach;
 }
