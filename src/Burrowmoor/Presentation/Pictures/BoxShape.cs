@@ -72,6 +72,6 @@ public readonly struct BoxShape : IPictureShape
         return distance;
     }
 
-    // The rounded box's distance is exact, so it changes no faster than the point moves.
-    public float LeastDistance(float x, float y, float reach) => Evaluate(x, y, out _, out _, out _) - reach;
+    // A box fills most of its bounds: passing over blocks saves too little to pay for the test.
+    public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
 }
