@@ -1,0 +1,43 @@
+using Burrowmoor.Presentation.Pictures;
+
+namespace Burrowmoor.Tests.Presentation.Pictures;
+
+public sealed class PatternNoiseTests
+{
+    [Theory]
+    [InlineData(42, -2, -2, 12, 9)]
+    [InlineData(-7, 0, 0, 0, 0)]
+    [InlineData(1234567, -2, -2, 3000, 3000)] // too large for a table: hashed as it goes
+    public void A_windowed_lattice_gives_the_hashed_values_inside_and_outside_its_window(int seed, int x0, int y0, int x1, int y1)
+    {
+        var window = new WindowLattice(seed, x0, y0, x1, y1);
+        // Twice over: the second pass reads what the first stored.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (float y = -4.25f; y < 16f; y += 0.7f)
+            {
+                for (float x = -4.5f; x < 16f; x += 0.65f)
+                {
+                    Assert.Equal(PictureNoise.Value(seed, x, y), PictureNoise.Value(window, x, y));
+                    PictureNoise.Cells(seed, x, y, 0, out float nearest, out float second, out int id);
+                    PictureNoise.Cells(window, x, y, out float windowNearest, out float windowSecond, out int windowId);
+                    Assert.Equal((nearest, second, id), (windowNearest, windowSecond, windowId));
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(7, 7)]
+    [InlineData(8, 7)]
+    [InlineData(-1, 7)]
+    [InlineData(-15, 7)]
+    [InlineData(23, 7)]
+    [InlineData(5, 0)]
+    public void Wrapping_keeps_every_lattice_point_inside_its_period(int value, int period)
+    {
+        int expected = period <= 0 ? value : ((value % period) + period) % period;
+        Assert.Equal(expected, PictureNoise.Wrap(value, period));
+    }
+}
