@@ -48,7 +48,9 @@ public readonly struct PolygonShape : IPictureShape
             float ex = bx - ax, ey = by - ay;
             float wx = x - ax, wy = y - ay;
             float lengthSquared = ex * ex + ey * ey;
-            float t = lengthSquared > 1e-6f ? PictureMath.Clamp01((wx * ex + wy * ey) / lengthSquared) : 0f;
+            // Most edges see the point beyond one of their ends: no division is needed to know it.
+            float along = wx * ex + wy * ey;
+            float t = lengthSquared > 1e-6f ? (along <= 0f ? 0f : along >= lengthSquared ? 1f : along / lengthSquared) : 0f;
             float dx = wx - ex * t, dy = wy - ey * t;
             float d2 = dx * dx + dy * dy;
             if (d2 < best)
@@ -82,6 +84,7 @@ public readonly struct PolygonShape : IPictureShape
         return signed;
     }
 
-    // The distance to the edges is exact, so it changes no faster than the point moves.
-    public float LeastDistance(float x, float y, float reach) => Evaluate(x, y, out _, out _, out _) - reach;
+    // Measured: the shapes drawn as polygons (wings, blobs, emblems) fill most of their bounds, and a
+    // test at every block costs more than the blocks passed over save.
+    public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
 }
