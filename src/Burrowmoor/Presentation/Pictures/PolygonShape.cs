@@ -48,9 +48,7 @@ public readonly struct PolygonShape : IPictureShape
             float ex = bx - ax, ey = by - ay;
             float wx = x - ax, wy = y - ay;
             float lengthSquared = ex * ex + ey * ey;
-            // Most edges see the point beyond one of their ends: no division is needed to know it.
-            float along = wx * ex + wy * ey;
-            float t = lengthSquared > 1e-6f ? (along <= 0f ? 0f : along >= lengthSquared ? 1f : along / lengthSquared) : 0f;
+            float t = lengthSquared > 1e-6f ? PictureMath.Clamp01((wx * ex + wy * ey) / lengthSquared) : 0f;
             float dx = wx - ex * t, dy = wy - ey * t;
             float d2 = dx * dx + dy * dy;
             if (d2 < best)
