@@ -28,6 +28,27 @@ public sealed class PatternNoiseTests
     }
 
     [Theory]
+    [InlineData(PatternKind.Scales, 7)]
+    [InlineData(PatternKind.Scales, 8)]
+    [InlineData(PatternKind.Grain, 7)]
+    [InlineData(PatternKind.Spots, 9)]
+    public void A_skin_painted_earlier_on_the_canvas_leaves_the_next_shape_as_on_a_fresh_canvas(PatternKind pattern, int earlierSeed)
+    {
+        var paint = Paint.Of(ColorTools.Hex("#8A4A3A"), 0.4f).WithPattern(pattern, ColorTools.Hex("#3A1A10"), 4f, 7, 0.8f);
+        var used = new PictureCanvas(96, 96);
+        used.Ellipse(50f, 50f, 45f, 40f, paint with { PatternSeed = earlierSeed });
+        used.Blend = BlendMode.Erase;
+        used.Box(50f, 50f, 60f, 60f, 0f, Paint.Solid(ColorTools.Hex("#FFFFFF")));
+        used.Blend = BlendMode.Normal;
+        used.Capsule(15f, 20f, 85f, 80f, 14f, 6f, paint);
+
+        var fresh = new PictureCanvas(96, 96);
+        fresh.Capsule(15f, 20f, 85f, 80f, 14f, 6f, paint);
+
+        Assert.True(fresh.ToImage("fresh").Pixels.AsSpan().SequenceEqual(used.ToImage("used").Pixels));
+    }
+
+    [Theory]
     [InlineData(0, 7)]
     [InlineData(7, 7)]
     [InlineData(8, 7)]
