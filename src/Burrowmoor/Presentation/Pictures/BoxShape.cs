@@ -74,4 +74,8 @@ public readonly struct BoxShape : IPictureShape
 
     // A box fills most of its bounds: passing over blocks saves too little to pay for the test.
     public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
+
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+    }
 }

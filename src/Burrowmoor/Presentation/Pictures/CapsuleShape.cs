@@ -70,4 +70,8 @@ public readonly struct CapsuleShape : IPictureShape
         float qy = py - (_by - _ay) * t;
         return MathF.Sqrt(qx * qx + qy * qy) - MathF.Max(_ra, _rb) - reach;
     }
+
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+    }
 }

@@ -23,4 +23,10 @@ public interface IPictureShape
     /// <see cref="float.NegativeInfinity"/> when the shape cannot tell.
     /// </summary>
     float LeastDistance(float x, float y, float reach);
+
+    /// <summary>
+    /// Narrows the pixel columns [<paramref name="x0"/>, <paramref name="x1"/>) of the row whose pixel
+    /// centres lie at height <paramref name="y"/> to those the shape may cover; leaves them when it cannot tell.
+    /// </summary>
+    void NarrowRow(float y, ref int x0, ref int x1);
 }

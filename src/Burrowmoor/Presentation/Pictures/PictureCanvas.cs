@@ -640,7 +640,13 @@ public sealed class PictureCanvas
         for (int y = y0; y < y1; y++)
         {
             float sy = y + 0.5f;
-            for (int x = x0; x < x1; x++)
+            int from = x0, to = x1;
+            if (inset >= 0f)
+            {
+                shape.NarrowRow(sy, ref from, ref to);
+            }
+
+            for (int x = from; x < to; x++)
             {
                 float sx = x + 0.5f;
                 float d = shape.Evaluate(sx, sy, out float gx, out float gy, out float rim) + inset;

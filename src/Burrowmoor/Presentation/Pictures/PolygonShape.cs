@@ -85,4 +85,8 @@ public readonly struct PolygonShape : IPictureShape
     // Measured: the shapes drawn as polygons (wings, blobs, emblems) fill most of their bounds, and a
     // test at every block costs more than the blocks passed over save.
     public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
+
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+    }
 }

@@ -2,7 +2,8 @@ using Burrowmoor.Presentation.Pictures;
 
 namespace Burrowmoor.Tests.Presentation.Pictures;
 
-public sealed class PatternNoiseTests
+/// <summary>The short cuts the canvas takes (tables, kept patterns, cut rows) leave every pixel as drawing it in full would.</summary>
+public sealed class DrawingShortcutTests
 {
     [Theory]
     [InlineData(42, -2, -2, 12, 9)]
@@ -46,6 +47,29 @@ public sealed class PatternNoiseTests
         fresh.Capsule(15f, 20f, 85f, 80f, 14f, 6f, paint);
 
         Assert.True(fresh.ToImage("fresh").Pixels.AsSpan().SequenceEqual(used.ToImage("used").Pixels));
+    }
+
+    [Theory]
+    [InlineData(20f, 20f, 0f)]
+    [InlineData(30f, 2f, 0f)]
+    [InlineData(30f, 2f, 0.7f)]
+    [InlineData(3f, 25f, -2.2f)]
+    [InlineData(0.3f, 0.3f, 0f)]
+    [InlineData(12f, 0.4f, 1.3f)]
+    public void An_ellipse_cuts_no_row_short_of_a_pixel_it_touches(float rx, float ry, float angle)
+    {
+        var ellipse = new EllipseShape(48.3f, 47.6f, rx, ry, angle);
+        for (int y = 0; y < 96; y++)
+        {
+            float sy = y + 0.5f;
+            int from = 0, to = 96;
+            ellipse.NarrowRow(sy, ref from, ref to);
+            for (int x = 0; x < 96; x++)
+            {
+                bool touched = ellipse.Evaluate(x + 0.5f, sy, out _, out _, out _) < 0.5f;
+                Assert.False(touched && (x < from || x >= to), $"Pixel {x}, {y} is touched but cut from its row [{from}, {to}).");
+            }
+        }
     }
 
     [Theory]
