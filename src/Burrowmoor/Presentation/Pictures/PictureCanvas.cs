@@ -433,19 +433,20 @@ public sealed class PictureCanvas
             }
         }
 
-        for (int x = 0; x < Width; x++)
+        // The columns row by row, so every pass reads and writes memory in order.
+        for (int y = 0; y < Height; y++)
         {
-            for (int y = 0; y < Height; y++)
+            var target = square.AsSpan(y * Width, Width);
+            target.Clear();
+            int from = Math.Max(0, y - r);
+            int to = Math.Min(Height - 1, y + r);
+            for (int sy = from; sy <= to; sy++)
             {
-                float best = 0f;
-                int from = Math.Max(0, y - r);
-                int to = Math.Min(Height - 1, y + r);
-                for (int sy = from; sy <= to; sy++)
+                var source = rows.AsSpan(sy * Width, Width);
+                for (int x = 0; x < target.Length; x++)
                 {
-                    best = MathF.Max(best, rows[sy * Width + x]);
+                    target[x] = MathF.Max(target[x], source[x]);
                 }
-
-                square[y * Width + x] = best;
             }
         }
     }
@@ -517,7 +518,7 @@ public sealed class PictureCanvas
                 continue;
             }
 
-            float inverse = 1f / a;
+            float inverse = a == 1f ? 1f : 1f / a;
             pixels[i] = ToByte(_buffer[i] * inverse);
             pixels[i + 1] = ToByte(_buffer[i + 1] * inverse);
             pixels[i + 2] = ToByte(_buffer[i + 2] * inverse);
