@@ -642,7 +642,8 @@ public sealed class PictureCanvas
         {
             float sy = y + 0.5f;
             int from = x0, to = x1;
-            if (inset >= 0f)
+            // Cutting a row costs about one pixel of the shape: worth it only for wide ones.
+            if (inset >= 0f && x1 - x0 > 16)
             {
                 shape.NarrowRow(sy, ref from, ref to);
             }

@@ -58,18 +58,42 @@ public sealed class DrawingShortcutTests
     [InlineData(12f, 0.4f, 1.3f)]
     public void An_ellipse_cuts_no_row_short_of_a_pixel_it_touches(float rx, float ry, float angle)
     {
-        var ellipse = new EllipseShape(48.3f, 47.6f, rx, ry, angle);
+        AssertNoTouchedPixelIsCut(new EllipseShape(48.3f, 47.6f, rx, ry, angle));
+    }
+
+    public static TheoryData<float[]> Polygons => new()
+    {
+        new[] { 10.2f, 10.7f, 85.3f, 12.1f, 50.5f, 88.4f }, // a triangle
+        new[] { 5f, 50f, 90f, 49.5f, 90f, 50.2f }, // a sliver, nearly flat
+        new[] { 48f, 5f, 58f, 40f, 92f, 44f, 62f, 60f, 75f, 92f, 48f, 70f, 20f, 92f, 33f, 60f, 4f, 44f, 38f, 40f }, // a star, concave
+        new[] { 30f, 30f, 30f, 70f, 31f, 70f, 31f, 30f }, // a thin upright bar
+    };
+
+    [Theory]
+    [MemberData(nameof(Polygons))]
+    public void A_polygon_cuts_no_row_short_of_a_pixel_it_touches(float[] points)
+    {
+        AssertNoTouchedPixelIsCut(new PolygonShape(points, 3f));
+    }
+
+    private static void AssertNoTouchedPixelIsCut<TShape>(TShape shape)
+        where TShape : struct, IPictureShape
+    {
+        int touchedPixels = 0;
         for (int y = 0; y < 96; y++)
         {
             float sy = y + 0.5f;
             int from = 0, to = 96;
-            ellipse.NarrowRow(sy, ref from, ref to);
+            shape.NarrowRow(sy, ref from, ref to);
             for (int x = 0; x < 96; x++)
             {
-                bool touched = ellipse.Evaluate(x + 0.5f, sy, out _, out _, out _) < 0.5f;
+                bool touched = shape.Evaluate(x + 0.5f, sy, out _, out _, out _) < 0.5f;
+                touchedPixels += touched ? 1 : 0;
                 Assert.False(touched && (x < from || x >= to), $"Pixel {x}, {y} is touched but cut from its row [{from}, {to}).");
             }
         }
+
+        Assert.True(touchedPixels > 0);
     }
 
     [Theory]
