@@ -71,4 +71,11 @@ public readonly struct BoxShape : IPictureShape
         rim = PictureMath.Clamp01(1f + distance / _bevel);
         return distance;
     }
+
+    // A box fills most of its bounds: passing over blocks saves too little to pay for the test.
+    public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
+
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+    }
 }

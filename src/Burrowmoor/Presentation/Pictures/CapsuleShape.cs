@@ -59,4 +59,19 @@ public readonly struct CapsuleShape : IPictureShape
         rim = PictureMath.Clamp01(length / radius);
         return length - radius;
     }
+
+    // The distance to the spine is exact; the radius along it is never more than the larger end's.
+    public float LeastDistance(float x, float y, float reach)
+    {
+        float px = x - _ax;
+        float py = y - _ay;
+        float t = PictureMath.Clamp01((px * (_bx - _ax) + py * (_by - _ay)) * _inverseLengthSquared);
+        float qx = px - (_bx - _ax) * t;
+        float qy = py - (_by - _ay) * t;
+        return MathF.Sqrt(qx * qx + qy * qy) - MathF.Max(_ra, _rb) - reach;
+    }
+
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+    }
 }

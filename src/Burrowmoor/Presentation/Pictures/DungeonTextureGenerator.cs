@@ -25,12 +25,37 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
     private readonly string _theme;
     private readonly string _piece;
+
+    // The theme and piece tested once rather than by text at every pixel.
+    private readonly bool _ceiling;
+    private readonly bool _floor;
+    private readonly bool _ice;
+    private readonly bool _crystal;
+    private readonly bool _moss;
     private int _layout;
+    private int _cellPeriod;
+
+    // Neighbouring pixels mostly lie on the same block or cell: what depends on its id alone is kept
+    // from the pixel before (a generator is made for each picture, so this is never shared).
+    private readonly IdMemo[] _memo = new IdMemo[8];
+    private int _brickId;
+    private Color _brick;
+    private bool _hasBrick;
+    private int _blockColumn;
+    private int _blockRow;
+    private int _blockSeed;
+    private int _blockId;
+    private bool _hasBlock;
 
     public DungeonTextureGenerator(string theme, string piece)
     {
         _theme = theme;
         _piece = piece;
+        _ceiling = piece == "Ceil";
+        _floor = piece == "Floor";
+        _ice = theme == "Ice";
+        _crystal = theme == "Crystal";
+        _moss = theme == "Moss";
     }
 
     public PixelImage Generate(PictureRecipe recipe)
@@ -38,6 +63,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         int w = Math.Clamp(recipe.Width, 1, 1024), h = Math.Clamp(recipe.Height, 1, 1024);
         int seed = recipe.Seed;
         var generator = new DungeonTextureGenerator(_theme, _piece) { _layout = Math.Clamp(recipe.IntParam("Layout"), 0, 3) };
+        generator._cellPeriod = generator.CellPeriod();
         return generator.Draw(recipe, w, h, seed);
     }
 
@@ -90,7 +116,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                 if (glossy)
                 {
                     // Ice keeps a softer sheen than crystal so a frozen corridor is not a glare.
-                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * (_theme == "Ice" ? 0.32f : 0.6f);
+                    float spec = PictureMath.Pow(PictureMath.Clamp01(nx * -0.24f + ny * -0.3f + nz * 0.92f), 24) * (_ice ? 0.32f : 0.6f);
                     r += spec;
                     g += spec;
                     b += spec;
@@ -150,9 +176,8 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
     {
         emissive = 0f;
         float grit = noise.Grit.Value(u * 16f, v * 16f);
-        float broad = noise.Broad.Value(u * 4f, v * 4f);
-        bool ceiling = _piece == "Ceil";
-        bool floor = _piece == "Floor";
+        bool ceiling = _ceiling;
+        bool floor = _floor;
         float darken = ceiling ? 0.62f : floor ? 0.88f : 1f;
         switch (_theme)
         {
@@ -170,8 +195,15 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
                     Blocks(bu, bv, columns, rows, !floor && _layout is 0 or 1, seed, out float edge, out int id);
                     float mortar = 1f - PictureMath.SmoothStep(0.012f, 0.03f, edge);
-                    float tone = 0.8f + 0.35f * PictureMath.Hash01(id, 1);
-                    var brick = ColorTools.Scale(ColorTools.Mix(main, 10f + 20f * PictureMath.Hash01(id, 2), 0.1f), tone);
+                    if (!_hasBrick || _brickId != id)
+                    {
+                        float tone = 0.8f + 0.35f * PictureMath.Hash01(id, 1);
+                        _brick = ColorTools.Scale(ColorTools.Mix(main, 10f + 20f * PictureMath.Hash01(id, 2), 0.1f), tone);
+                        _brickId = id;
+                        _hasBrick = true;
+                    }
+
+                    var brick = _brick;
                     colour = ColorTools.Scale(ColorTools.Lerp(brick, joint, mortar), darken * (0.85f + 0.3f * grit));
                     height = (1f - mortar) * (0.7f + 0.3f * PictureMath.SmoothStep(0f, 0.06f, edge)) + grit * 0.15f;
                     break;
@@ -235,13 +267,14 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
             case "Ice":
             case "Crystal":
                 {
-                    int cells = CellPeriod();
-                    if (_theme == "Ice" && _layout == 2)
+                    int cells = _cellPeriod;
+                    float broad = noise.Broad.Value(u * 4f, v * 4f);
+                    if (_ice && _layout == 2)
                     {
                         // Frozen blocks: dressed stone sealed under clear ice.
                         Blocks(u, v, 3, floor ? 3 : 4, !floor, seed, out float iceEdge, out int block);
                         float seal = 1f - PictureMath.SmoothStep(0.01f, 0.03f, iceEdge);
-                        var blockColour = ColorTools.Scale(main, 0.7f + 0.3f * PictureMath.Hash01(block, 3) + 0.2f * broad);
+                        var blockColour = ColorTools.Scale(main, 0.7f + 0.3f * IdHash01(block, 3) + 0.2f * broad);
                         colour = ColorTools.Scale(ColorTools.Lerp(blockColour, joint, seal * 0.7f), darken);
                         height = (1f - seal) * 0.7f + grit * 0.1f;
                         emissive = PictureMath.SmoothStep(0.85f, 1f, grit) * 0.12f;
@@ -250,11 +283,11 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
                     noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
                     float crack = 1f - PictureMath.SmoothStep(0.0f, _layout == 1 ? 0.03f : 0.05f, second - nearest);
-                    float facet = PictureMath.Hash01(id, 4);
+                    float facet = IdHash01(id, 4);
                     var c = ColorTools.Scale(main, 0.75f + 0.45f * facet);
                     colour = ColorTools.Scale(ColorTools.Lerp(c, joint, crack * 0.8f), darken * (0.9f + 0.2f * broad));
                     height = nearest * -0.6f + facet * 0.4f + (1f - crack) * 0.3f;
-                    if (_theme == "Crystal")
+                    if (_crystal)
                     {
                         emissive = crack * 0.55f + PictureMath.SmoothStep(0.75f, 0.95f, facet) * 0.25f;
                     }
@@ -268,17 +301,18 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
 
             case "Lava":
                 {
-                    int cells = CellPeriod();
+                    int cells = _cellPeriod;
+                    float broad = noise.Broad.Value(u * 4f, v * 4f);
                     noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out int id);
                     float seam = 1f - PictureMath.SmoothStep(0.02f, _layout == 1 ? 0.05f : 0.09f, second - nearest);
-                    var rock = ColorTools.Scale(main, 0.8f + 0.4f * PictureMath.Hash01(id, 1) + 0.3f * grit);
+                    var rock = ColorTools.Scale(main, 0.8f + 0.4f * IdHash01(id, 1) + 0.3f * grit);
                     colour = ColorTools.Scale(ColorTools.Lerp(rock, joint, seam), darken);
                     height = (1f - seam) * (0.6f + 0.4f * grit);
                     emissive = ceiling ? seam * 0.5f : seam * (0.7f + 0.3f * broad);
                     if (_layout == 1)
                     {
                         // Basalt columns: tight joints, only a few glowing.
-                        emissive *= PictureMath.Hash01(id, 7) > 0.6f ? 1f : 0.15f;
+                        emissive *= IdHash01(id, 7) > 0.6f ? 1f : 0.15f;
                     }
                     else if (_layout == 2)
                     {
@@ -298,7 +332,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     if (_layout == 2 || (ceiling && _layout == 0))
                     {
                         // Cobbles (or the rough vault of a plain ceiling).
-                        int cells = CellPeriod();
+                        int cells = _cellPeriod;
                         noise.Cells.Cells(u * cells, v * cells, out float nearest, out float second, out id);
                         edge = (second - nearest) * (_layout == 2 ? 0.15f : 0.25f);
                     }
@@ -310,12 +344,13 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
                     }
 
                     float joints = 1f - PictureMath.SmoothStep(0.01f, 0.035f, edge + (grit - 0.5f) * 0.02f);
-                    var stone = ColorTools.Scale(main, 0.78f + 0.35f * PictureMath.Hash01(id, 1) + 0.25f * (grit - 0.5f));
-                    var jointColour = _theme == "Moss" ? ColorTools.Scale(main, 0.4f) : joint;
+                    var stone = ColorTools.Scale(main, 0.78f + 0.35f * IdHash01(id, 1) + 0.25f * (grit - 0.5f));
+                    var jointColour = _moss ? ColorTools.Scale(main, 0.4f) : joint;
                     colour = ColorTools.Scale(ColorTools.Lerp(stone, jointColour, joints), darken);
                     height = (1f - joints) * (0.6f + 0.25f * PictureMath.SmoothStep(0f, 0.08f, edge)) + grit * 0.25f;
-                    if (_theme == "Moss")
+                    if (_moss)
                     {
+                        float broad = noise.Broad.Value(u * 4f, v * 4f);
                         float growth = PictureMath.SmoothStep(0.45f, 0.62f, broad + joints * 0.25f + (ceiling ? 0.1f : 0f) - (floor ? 0.05f : v * 0.15f));
                         var moss = ColorTools.Scale(joint, 0.8f + 0.5f * grit);
                         colour = ColorTools.Lerp(colour, moss, growth);
@@ -332,7 +367,7 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
     /// square (every other row shifted by half a block when <paramref name="offset"/>), giving the distance
     /// to the nearest joint in texture units and a block id.
     /// </summary>
-    private static void Blocks(float u, float v, int columns, int rows, bool offset, int seed, out float edge, out int id)
+    private void Blocks(float u, float v, int columns, int rows, bool offset, int seed, out float edge, out int id)
     {
         float row = v * rows;
         int r = (int)PictureMath.Floor(row);
@@ -341,6 +376,30 @@ public sealed class DungeonTextureGenerator : IPictureGenerator
         int c = (int)PictureMath.Floor(column);
         float fx = column - c, fy = row - r;
         edge = MathF.Min(MathF.Min(fx, 1f - fx) / columns, MathF.Min(fy, 1f - fy) / rows);
-        id = (int)PictureMath.Hash(seed, ((c % columns) + columns) % columns, ((r % rows) + rows) % rows);
+        int wrappedColumn = ((c % columns) + columns) % columns, wrappedRow = ((r % rows) + rows) % rows;
+        if (!_hasBlock || _blockColumn != wrappedColumn || _blockRow != wrappedRow || _blockSeed != seed)
+        {
+            _blockId = (int)PictureMath.Hash(seed, wrappedColumn, wrappedRow);
+            _blockColumn = wrappedColumn;
+            _blockRow = wrappedRow;
+            _blockSeed = seed;
+            _hasBlock = true;
+        }
+
+        id = _blockId;
     }
+
+    /// <summary><see cref="PictureMath.Hash01(int, int, int, int)"/> of a block or cell id and a small salt, kept for the next pixel.</summary>
+    private float IdHash01(int id, int salt)
+    {
+        ref var memo = ref _memo[salt & 7];
+        if (!memo.Known || memo.Id != id || memo.Salt != salt)
+        {
+            memo = new IdMemo(id, salt, PictureMath.Hash01(id, salt), true);
+        }
+
+        return memo.Value;
+    }
+
+    private readonly record struct IdMemo(int Id, int Salt, float Value, bool Known);
 }

@@ -16,4 +16,17 @@ public interface IPictureShape
     float MaxY { get; }
 
     float Evaluate(float x, float y, out float gx, out float gy, out float rim);
+
+    /// <summary>
+    /// A distance that <see cref="Evaluate"/> gives no less than anywhere within <paramref name="reach"/>
+    /// pixels of (x, y), so the canvas can pass over whole blocks of pixels the shape cannot touch;
+    /// <see cref="float.NegativeInfinity"/> when the shape cannot tell.
+    /// </summary>
+    float LeastDistance(float x, float y, float reach);
+
+    /// <summary>
+    /// Narrows the pixel columns [<paramref name="x0"/>, <paramref name="x1"/>) of the row whose pixel
+    /// centres lie at height <paramref name="y"/> to those the shape may cover; leaves them when it cannot tell.
+    /// </summary>
+    void NarrowRow(float y, ref int x0, ref int x1);
 }

@@ -41,7 +41,10 @@ public static class PictureBatch
         {
             // Truly one item at a time: the load-balancing array partitioner still hands out growing chunks,
             // so a few threads ended up with runs of costly dungeon walls and effects while the rest sat idle.
-            var order = System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, entries.Count), System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+            // The largest pictures go first, so the last ones taken are small icons rather than a dragon
+            // that keeps one thread busy while the others wait.
+            var largestFirst = Enumerable.Range(0, entries.Count).OrderByDescending(i => Cost(entries[i].Recipe)).ToList();
+            var order = System.Collections.Concurrent.Partitioner.Create(largestFirst, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
             Parallel.ForEach(order, Make);
         }
         else
@@ -54,4 +57,8 @@ public static class PictureBatch
 
         return results;
     }
+
+    /// <summary>A rough measure of a recipe's work: its pixels, times its frames for an effect.</summary>
+    private static long Cost(PictureRecipe recipe) =>
+        (long)Math.Clamp(recipe.Width, 1, PictureFactory.MaxSide) * Math.Clamp(recipe.Height, 1, PictureFactory.MaxSide) * Math.Clamp(recipe.IntParam("Frames", 1), 1, 120);
 }

@@ -19,7 +19,19 @@ public sealed class PictureCanvas
     private const float HalfY = -0.3425f;
     private const float HalfZ = 0.9060f;
 
+    // Pixels a side of the blocks a large shape is drawn in, and the slack (in pixels) left for rounding
+    // when a block is judged out of the shape's reach.
+    private const int Block = 16;
+    private const float BlockMargin = 0.05f;
+
     private float[] _buffer;
+
+    // The lattices of the surface patterns painted so far, by seed and window, hashed once a picture.
+    private Dictionary<(int Seed, int X1, int Y1), WindowLattice>? _lattices;
+
+    // Overlapping parts of one skin (a dragon's neck, body and legs) read the same pattern at the same
+    // pixels: it is worked out once a pixel for each pattern, seed and scale.
+    private Dictionary<(PatternKind Pattern, int Seed, float Scale), float[]>? _masks;
     private List<Action<float, bool>>? _merge;
     private int _clipX0;
     private int _clipY0;
@@ -421,19 +433,20 @@ public sealed class PictureCanvas
             }
         }
 
-        for (int x = 0; x < Width; x++)
+        // The columns row by row, so every pass reads and writes memory in order.
+        for (int y = 0; y < Height; y++)
         {
-            for (int y = 0; y < Height; y++)
+            var target = square.AsSpan(y * Width, Width);
+            target.Clear();
+            int from = Math.Max(0, y - r);
+            int to = Math.Min(Height - 1, y + r);
+            for (int sy = from; sy <= to; sy++)
             {
-                float best = 0f;
-                int from = Math.Max(0, y - r);
-                int to = Math.Min(Height - 1, y + r);
-                for (int sy = from; sy <= to; sy++)
+                var source = rows.AsSpan(sy * Width, Width);
+                for (int x = 0; x < target.Length; x++)
                 {
-                    best = MathF.Max(best, rows[sy * Width + x]);
+                    target[x] = MathF.Max(target[x], source[x]);
                 }
-
-                square[y * Width + x] = best;
             }
         }
     }
@@ -479,6 +492,16 @@ public sealed class PictureCanvas
         var image = ToImageKeep(name);
         System.Buffers.ArrayPool<float>.Shared.Return(_buffer);
         _buffer = Array.Empty<float>();
+        if (_masks != null)
+        {
+            foreach (var masks in _masks.Values)
+            {
+                System.Buffers.ArrayPool<float>.Shared.Return(masks);
+            }
+
+            _masks = null;
+        }
+
         return image;
     }
 
@@ -495,7 +518,7 @@ public sealed class PictureCanvas
                 continue;
             }
 
-            float inverse = 1f / a;
+            float inverse = a == 1f ? 1f : 1f / a;
             pixels[i] = ToByte(_buffer[i] * inverse);
             pixels[i + 1] = ToByte(_buffer[i + 1] * inverse);
             pixels[i + 2] = ToByte(_buffer[i + 2] * inverse);
@@ -574,10 +597,58 @@ public sealed class PictureCanvas
         int x1 = Math.Min(_clipX1, (int)shape.MaxX + 1);
         int y1 = Math.Min(_clipY1, (int)shape.MaxY + 1);
         float outline = outlineOverride >= 0f ? outlineOverride : paint.OutlineWidth < 0f ? DefaultOutline : paint.OutlineWidth;
+        var lattices = paint.Flat || paint.Pattern == PatternKind.None || x1 <= x0 || y1 <= y0 ? default : Lattices(paint);
+        if (x1 - x0 <= Block * 3 || y1 - y0 <= Block * 3 || float.IsNegativeInfinity(shape.LeastDistance(x0, y0, 0f)))
+        {
+            Fill(shape, paint, lattices, inset, outline, x0, y0, x1, y1);
+            return;
+        }
+
+        // A limb across the picture or a wide wing covers little of its bounding box: whole blocks the
+        // shape cannot reach (judged from each block's centre) are passed over unread, and each band of
+        // rows is filled in runs of the blocks left.
+        for (int by = y0; by < y1; by += Block)
+        {
+            int by1 = Math.Min(y1, by + Block);
+            int run = -1;
+            for (int bx = x0; bx < x1; bx += Block)
+            {
+                int bx1 = Math.Min(x1, bx + Block);
+                float halfW = (bx1 - bx - 1) * 0.5f, halfH = (by1 - by - 1) * 0.5f;
+                float reach = MathF.Sqrt(halfW * halfW + halfH * halfH);
+                bool reached = shape.LeastDistance(bx + 0.5f + halfW, by + 0.5f + halfH, reach) + inset <= 0.5f + BlockMargin;
+                if (reached && run < 0)
+                {
+                    run = bx;
+                }
+                else if (!reached && run >= 0)
+                {
+                    Fill(shape, paint, lattices, inset, outline, run, by, bx, by1);
+                    run = -1;
+                }
+            }
+
+            if (run >= 0)
+            {
+                Fill(shape, paint, lattices, inset, outline, run, by, x1, by1);
+            }
+        }
+    }
+
+    private void Fill<TShape>(in TShape shape, in Paint paint, in PatternLattices lattices, float inset, float outline, int x0, int y0, int x1, int y1)
+        where TShape : struct, IPictureShape
+    {
         for (int y = y0; y < y1; y++)
         {
             float sy = y + 0.5f;
-            for (int x = x0; x < x1; x++)
+            int from = x0, to = x1;
+            // Cutting a row costs about one pixel of the shape: worth it only for wide ones.
+            if (inset >= 0f && x1 - x0 > 16)
+            {
+                shape.NarrowRow(sy, ref from, ref to);
+            }
+
+            for (int x = from; x < to; x++)
             {
                 float sx = x + 0.5f;
                 float d = shape.Evaluate(sx, sy, out float gx, out float gy, out float rim) + inset;
@@ -592,7 +663,28 @@ public sealed class PictureCanvas
                     coverage = 1f;
                 }
 
-                Color c = paint.Flat ? paint.Base : Shade(paint, gx, gy, rim, sx, sy);
+                Color c;
+                if (paint.Flat)
+                {
+                    c = paint.Base;
+                }
+                else
+                {
+                    float pattern = 0f;
+                    if (paint.Pattern != PatternKind.None)
+                    {
+                        ref float known = ref lattices.Masks![y * Width + x];
+                        if (float.IsNaN(known))
+                        {
+                            known = PatternMask(paint, lattices, sx, sy);
+                        }
+
+                        pattern = known;
+                    }
+
+                    c = Shade(paint, pattern, gx, gy, rim);
+                }
+
                 if (outline > 0f)
                 {
                     float inner = PictureMath.Clamp01(-d - outline + 0.5f);
@@ -604,7 +696,8 @@ public sealed class PictureCanvas
         }
     }
 
-    private Color Shade(in Paint paint, float gx, float gy, float rim, float px, float py)
+    /// <param name="pattern">The paint's pattern at the pixel (<see cref="PatternMask"/>).</param>
+    private static Color Shade(in Paint paint, float pattern, float gx, float gy, float rim)
     {
         float nz = PictureMath.Sqrt(1f - rim * rim);
         float nx = gx * rim;
@@ -616,7 +709,7 @@ public sealed class PictureCanvas
         Color light = paint.Light;
         if (paint.Pattern != PatternKind.None)
         {
-            float mask = PatternMask(paint, px, py) * paint.PatternStrength;
+            float mask = pattern * paint.PatternStrength;
             if (mask > 0f)
             {
                 baseColor = ColorTools.Lerp(baseColor, paint.PatternColor, mask);
@@ -655,7 +748,46 @@ public sealed class PictureCanvas
         return c;
     }
 
-    private static float PatternMask(in Paint paint, float px, float py)
+    /// <summary>The lattices <see cref="PatternMask"/> reads for a paint, covering every pixel of the picture.</summary>
+    private PatternLattices Lattices(in Paint paint)
+    {
+        float s = MathF.Max(paint.PatternScale, 1f);
+        int seed = paint.PatternSeed;
+        _masks ??= new Dictionary<(PatternKind Pattern, int Seed, float Scale), float[]>();
+        if (!_masks.TryGetValue((paint.Pattern, seed, paint.PatternScale), out var masks))
+        {
+            masks = System.Buffers.ArrayPool<float>.Shared.Rent(Width * Height);
+            masks.AsSpan(0, Width * Height).Fill(float.NaN);
+            _masks[(paint.Pattern, seed, paint.PatternScale)] = masks;
+        }
+
+        return paint.Pattern switch
+        {
+            PatternKind.Spots or PatternKind.Scales => new PatternLattices(masks, Lattice(seed, s, 1f, 1f), default, default),
+            PatternKind.Cracks => new PatternLattices(masks, Lattice(seed, s, 0.6f, 0.6f), default, default),
+            PatternKind.Stripes => new PatternLattices(masks, Lattice(seed, s, 0.5f, 0.5f), default, default),
+            PatternKind.Speckle => new PatternLattices(masks, Lattice(seed, s, 2f, 2f), default, default),
+            PatternKind.Grain => new PatternLattices(masks, Lattice(seed, s, 0.3f, 2.4f), Lattice(seed + 1013, s, 0.6f, 4.8f), Lattice(seed + 2 * 1013, s, 1.2f, 9.6f)),
+            _ => new PatternLattices(masks, default, default, default),
+        };
+    }
+
+    private WindowLattice Lattice(int seed, float scale, float factorX, float factorY)
+    {
+        // Pixel centres lie inside the picture; the noise reads one lattice point past them on each side.
+        int x1 = (int)MathF.Ceiling(Width * factorX / scale) + 2;
+        int y1 = (int)MathF.Ceiling(Height * factorY / scale) + 2;
+        _lattices ??= new Dictionary<(int Seed, int X1, int Y1), WindowLattice>();
+        if (!_lattices.TryGetValue((seed, x1, y1), out var lattice))
+        {
+            lattice = new WindowLattice(seed, -2, -2, x1, y1);
+            _lattices[(seed, x1, y1)] = lattice;
+        }
+
+        return lattice;
+    }
+
+    private static float PatternMask(in Paint paint, in PatternLattices lattices, float px, float py)
     {
         float s = MathF.Max(paint.PatternScale, 1f);
         float u = px / s;
@@ -664,36 +796,51 @@ public sealed class PictureCanvas
         {
             case PatternKind.Spots:
                 {
-                    PictureNoise.Cells(paint.PatternSeed, u, v, 0, out float nearest, out _, out int id);
+                    PictureNoise.Cells(lattices.First, u, v, out float nearest, out _, out int id);
                     float size = 0.18f + 0.16f * ((id & 255) / 255f);
                     return (id & 3) == 0 ? 0f : PictureMath.SmoothStep(size + 0.05f, size, nearest);
                 }
 
             case PatternKind.Stripes:
                 {
-                    float wobble = PictureNoise.Value(paint.PatternSeed, u * 0.5f, v * 0.5f) * 1.6f;
+                    float wobble = PictureNoise.Value(lattices.First, u * 0.5f, v * 0.5f) * 1.6f;
                     float t = PictureMath.Fract(v * 0.5f + u * 0.12f + wobble);
                     return PictureMath.SmoothStep(0.3f, 0.38f, t) * (1f - PictureMath.SmoothStep(0.62f, 0.7f, t));
                 }
 
             case PatternKind.Scales:
                 {
-                    PictureNoise.Cells(paint.PatternSeed, u, v, 0, out float nearest, out float second, out _);
+                    PictureNoise.Cells(lattices.First, u, v, out float nearest, out float second, out _);
                     return 1f - PictureMath.SmoothStep(0.04f, 0.14f, second - nearest) + nearest * 0.25f;
                 }
 
             case PatternKind.Cracks:
                 {
-                    PictureNoise.Cells(paint.PatternSeed, u * 0.6f, v * 0.6f, 0, out float nearest, out float second, out _);
+                    PictureNoise.Cells(lattices.First, u * 0.6f, v * 0.6f, out float nearest, out float second, out _);
                     return 1f - PictureMath.SmoothStep(0.02f, 0.06f, second - nearest);
                 }
 
             case PatternKind.Speckle:
-                return PictureMath.SmoothStep(0.68f, 0.74f, PictureNoise.Value(paint.PatternSeed, u * 2f, v * 2f));
+                return PictureMath.SmoothStep(0.68f, 0.74f, PictureNoise.Value(lattices.First, u * 2f, v * 2f));
 
             case PatternKind.Grain:
                 {
-                    float n = PictureNoise.Fractal(paint.PatternSeed, u * 0.3f, v * 2.4f, 3);
+                    // Three octaves of value noise, as PictureNoise.Fractal adds them.
+                    float x = u * 0.3f, y = v * 2.4f;
+                    float sum = 0f, amplitude = 0.5f, total = 0f;
+                    sum += PictureNoise.Value(lattices.First, x, y) * amplitude;
+                    total += amplitude;
+                    x *= 2f;
+                    y *= 2f;
+                    amplitude *= 0.5f;
+                    sum += PictureNoise.Value(lattices.Second, x, y) * amplitude;
+                    total += amplitude;
+                    x *= 2f;
+                    y *= 2f;
+                    amplitude *= 0.5f;
+                    sum += PictureNoise.Value(lattices.Third, x, y) * amplitude;
+                    total += amplitude;
+                    float n = sum / total;
                     float t = PictureMath.Fract(n * 5f + u * 0.05f);
                     return PictureMath.SmoothStep(0.75f, 0.9f, t) * 0.8f;
                 }

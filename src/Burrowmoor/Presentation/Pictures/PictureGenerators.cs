@@ -6,8 +6,8 @@ namespace Burrowmoor.Presentation.Pictures;
 /// </summary>
 public static class PictureGenerators
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, IPictureGenerator> Generators = new(StringComparer.Ordinal);
+    // Read by every picture on every worker thread at start-up: lookups take no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, IPictureGenerator> Generators = new(StringComparer.Ordinal);
 
     static PictureGenerators()
     {
@@ -17,32 +17,14 @@ public static class PictureGenerators
         }
     }
 
-    public static IReadOnlyList<string> Names
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Generators.Keys.OrderBy(n => n, StringComparer.Ordinal).ToList();
-            }
-        }
-    }
+    public static IReadOnlyList<string> Names => Generators.Keys.OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     public static void Register(string name, IPictureGenerator generator)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(generator);
-        lock (Gate)
-        {
-            Generators[name] = generator;
-        }
+        Generators[name] = generator;
     }
 
-    public static bool TryGet(string name, out IPictureGenerator generator)
-    {
-        lock (Gate)
-        {
-            return Generators.TryGetValue(name ?? "", out generator!);
-        }
-    }
+    public static bool TryGet(string name, out IPictureGenerator generator) => Generators.TryGetValue(name ?? "", out generator!);
 }

@@ -96,9 +96,16 @@ public static class PictureNoise
 
     internal static int Wrap(int value, int period)
     {
-        if (period <= 0)
+        // Nearly every lookup already lies inside the period (or one step past it); a division for
+        // those would dominate the noise of a tiling texture.
+        if (period <= 0 || (uint)value < (uint)period)
         {
             return value;
+        }
+
+        if (value == period)
+        {
+            return 0;
         }
 
         int r = value % period;

@@ -81,4 +81,55 @@ public readonly struct PolygonShape : IPictureShape
         rim = PictureMath.Clamp01(1f + signed / _bevel);
         return signed;
     }
+
+    // Measured: the shapes drawn as polygons (wings, blobs, emblems) fill most of their bounds, and a
+    // test at every block costs more than the blocks passed over save.
+    public float LeastDistance(float x, float y, float reach) => float.NegativeInfinity;
+
+    /// <summary>
+    /// A touched pixel lies within half a pixel of the polygon, so within half a pixel across of where
+    /// the edges cross the band half a pixel above and below its centre: the row is cut to that, with a
+    /// pixel to spare each side for rounding.
+    /// </summary>
+    public void NarrowRow(float y, ref int x0, ref int x1)
+    {
+        float low = y - 0.6f, high = y + 0.6f;
+        float least = float.MaxValue, most = float.MinValue;
+        int count = _points.Length / 2;
+        for (int i = 0, j = count - 1; i < count; j = i, i++)
+        {
+            float ax = _points[j * 2], ay = _points[j * 2 + 1];
+            float bx = _points[i * 2], by = _points[i * 2 + 1];
+            if (MathF.Max(ay, by) < low || MathF.Min(ay, by) > high)
+            {
+                continue;
+            }
+
+            float from = ax, to = bx;
+            if (ay != by)
+            {
+                float t0 = PictureMath.Clamp01((low - ay) / (by - ay));
+                float t1 = PictureMath.Clamp01((high - ay) / (by - ay));
+                from = ax + (bx - ax) * t0;
+                to = ax + (bx - ax) * t1;
+            }
+
+            least = MathF.Min(least, MathF.Min(from, to));
+            most = MathF.Max(most, MathF.Max(from, to));
+        }
+
+        if (least > most)
+        {
+            x1 = x0;
+            return;
+        }
+
+        if (!float.IsFinite(least) || !float.IsFinite(most))
+        {
+            return;
+        }
+
+        x0 = Math.Max(x0, (int)PictureMath.Floor(least) - 2);
+        x1 = Math.Min(x1, (int)PictureMath.Floor(most) + 2);
+    }
 }
