@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Writes every sound effect and piece of music as a WAV file into this folder, then exits.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -45,6 +48,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --help              show this text
 
@@ -81,6 +85,7 @@ public sealed record AppOptions
                 case "--screenshot":
                 case "--scene":
                 case "--contact-sheets":
+                case "--export-sounds":
                 case "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
@@ -106,6 +111,7 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
+                            "--export-sounds" => options with { ExportSoundsDirectory = value },
                             _ => options with { Scene = value },
                         };
                     }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Burrowmoor.Core;
 using Burrowmoor.Core.DataValidation;
 using Burrowmoor.Presentation.Pictures;
+using Burrowmoor.Presentation.Sound;
 using Burrowmoor.Engine.Audio;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Logging;
@@ -61,6 +62,11 @@ public static class Program
         if (options.ContactSheetsDirectory != null)
         {
             return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
+        }
+
+        if (options.ExportSoundsDirectory != null)
+        {
+            return WavWriter.ExportAll(SoundLibrary.ForContent(contentFolder), options.ExportSoundsDirectory, Console.Out);
         }
 
         var dataFolder = UserDataFolder.Resolve(options.DataDirectory);

@@ -5,6 +5,7 @@ using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Time;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Presentation.Sound;
 
 namespace Burrowmoor.Core;
 
@@ -83,6 +84,7 @@ public sealed class LoadManager : Component
             // Booting again (a scene started without the manager's knowledge): the data are already here.
             _systemData = existing.SystemData;
             ManagerTemplates.Add(GameManager.Template(existing.SystemData, existing.Database, existing.BuildSettings));
+            ManagerTemplates.Add(SoundManager.Template(SoundLibrary.ForContent(options.ContentDirectory)));
             return;
         }
 
@@ -106,6 +108,11 @@ public sealed class LoadManager : Component
 
         _systemData = content.SystemData;
         ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database, buildSettings));
+
+        // The clips are made on worker threads from now on, so the title never waits for them.
+        var sounds = SoundLibrary.ForContent(options.ContentDirectory);
+        sounds.StartRendering();
+        ManagerTemplates.Add(SoundManager.Template(sounds));
     }
 
     private IEnumerator<Wait> Boot()
