@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Runs the advertising edition, with the game's own house advertisements; the default is the edition without them.</summary>
+    public bool AdsEdition { get; init; }
+
     /// <summary>Writes every sound effect and piece of music as a WAV file into this folder, then exits.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
@@ -48,6 +51,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --ads-edition       run the advertising edition (house advertisements); the default has none
           --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --help              show this text
@@ -80,6 +84,9 @@ public sealed record AppOptions
                     break;
                 case "--validate-data":
                     options = options with { ValidateData = true };
+                    break;
+                case "--ads-edition":
+                    options = options with { AdsEdition = true };
                     break;
                 case "--data-dir":
                 case "--screenshot":

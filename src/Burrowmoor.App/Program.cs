@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
 using Burrowmoor.Core.DataValidation;
+using Burrowmoor.Presentation.Ads;
 using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Presentation.Sound;
 using Burrowmoor.Engine.Audio;
@@ -176,7 +177,15 @@ public static class Program
         camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
         host.AddRoot(camera);
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
+        // The desktop game comes without advertisements unless the advertising edition is asked for.
+        Func<EngineHost, IAdsProvider>? ads = null;
+        if (options.AdsEdition)
+        {
+            var catalog = HouseAdCatalog.Load(contentFolder);
+            ads = h => new HouseAdsProvider(h, catalog: catalog);
+        }
+
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads));
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 

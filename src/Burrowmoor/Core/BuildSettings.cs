@@ -13,12 +13,20 @@ public sealed class BuildSettings
     public const string FILE_NAME = "BuildSettings.json";
     public const string PRODUCT_NAME_VARIABLE = "BURROWMOOR_PRODUCT_NAME";
     public const string SAVE_PASSWORD_VARIABLE = "BURROWMOOR_SAVE_PASSWORD";
+    public const string INTERSTITIAL_AD_UNIT_VARIABLE = "BURROWMOOR_INTERSTITIAL_AD_UNIT";
+    public const string REWARDED_AD_UNIT_VARIABLE = "BURROWMOOR_REWARDED_AD_UNIT";
 
     [Stored]
     private string productName = "";
 
     [Stored]
     private string savePassword = "";
+
+    [Stored]
+    private string interstitialAdUnitId = "";
+
+    [Stored]
+    private string rewardedAdUnitId = "";
 
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
     public BuildSettings(string productName, string savePassword)
@@ -36,6 +44,12 @@ public sealed class BuildSettings
 
     /// <summary>The password of the encrypted copy; empty when the build has none.</summary>
     public string SavePassword => savePassword ?? "";
+
+    /// <summary>The advertising unit of the interstitial advertisement.</summary>
+    public string InterstitialAdUnitId => interstitialAdUnitId ?? "";
+
+    /// <summary>The advertising unit of the rewarded advertisement.</summary>
+    public string RewardedAdUnitId => rewardedAdUnitId ?? "";
 
     /// <summary>Whether the encrypted copy can be used at all.</summary>
     public bool HasSavePassword => SavePassword.Length > 0;
@@ -79,6 +93,8 @@ public sealed class BuildSettings
 
         settings.productName = Override(environment, PRODUCT_NAME_VARIABLE, settings.ProductName);
         settings.savePassword = Override(environment, SAVE_PASSWORD_VARIABLE, settings.SavePassword);
+        settings.interstitialAdUnitId = Override(environment, INTERSTITIAL_AD_UNIT_VARIABLE, settings.InterstitialAdUnitId);
+        settings.rewardedAdUnitId = Override(environment, REWARDED_AD_UNIT_VARIABLE, settings.RewardedAdUnitId);
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");

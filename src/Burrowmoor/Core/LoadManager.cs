@@ -5,6 +5,7 @@ using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Time;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Presentation.Ads;
 using Burrowmoor.Presentation.Sound;
 
 namespace Burrowmoor.Core;
@@ -106,6 +107,16 @@ public sealed class LoadManager : Component
             content.SystemData.IsDebugBuild = debugBuild;
         }
 
+        if (options.NoAds is bool noAds)
+        {
+            content.SystemData.SetEdition(noAds);
+        }
+
+        if (options.AdsProvider is { } makeProvider)
+        {
+            AdsManagerTemplate = () => AdsManager.Template(makeProvider(Host), buildSettings.InterstitialAdUnitId, buildSettings.RewardedAdUnitId)();
+        }
+
         _systemData = content.SystemData;
         ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database, buildSettings));
 
@@ -136,9 +147,31 @@ public sealed class LoadManager : Component
             yield return Wait.Frames(1);
             var ads = Host.Instantiate(AdsManagerTemplate);
             Log.Info($"{ads.Name} is loaded.");
+            SetAdsCallbacks(ads.GetComponent<AdsManager>());
         }
 
         GameManager.LoadScene(SceneName.Title, Host);
+    }
+
+    // Waiting is silent (the player asks again); a failure explains itself on the scene's information panel.
+    private static void SetAdsCallbacks(AdsManager? ads)
+    {
+        if (ads == null)
+        {
+            return;
+        }
+
+        ads.SetInterstitialStateCallbacks(null, ShowAdsError, null);
+        ads.SetRewardedStateCallbacks(null, ShowAdsError, null);
+    }
+
+    private static void ShowAdsError()
+    {
+        var info = GameManager.Instance?.Database.LocalizeData.GetLocalizeInfo("AdsError");
+        if (info != null)
+        {
+            InfoManager.Instance?.SetInfo(info);
+        }
     }
 
     private void ShowFailure(string message)
