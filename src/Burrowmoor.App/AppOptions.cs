@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Opens a window over the first game scene (settings, an advertisement, a tutorial), for screenshots.</summary>
+    public string? OpenWindow { get; init; }
+
     /// <summary>Runs the advertising edition, with the game's own house advertisements; the default is the edition without them.</summary>
     public bool AdsEdition { get; init; }
 
@@ -51,6 +54,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK
           --ads-edition       run the advertising edition (house advertisements); the default has none
           --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
@@ -93,6 +97,7 @@ public sealed record AppOptions
                 case "--scene":
                 case "--contact-sheets":
                 case "--export-sounds":
+                case "--open":
                 case "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
@@ -119,6 +124,7 @@ public sealed record AppOptions
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
                             "--export-sounds" => options with { ExportSoundsDirectory = value },
+                            "--open" => options with { OpenWindow = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -128,6 +134,12 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+        if (options.OpenWindow != null && !WindowOpener.IsKnown(options.OpenWindow))
+        {
+            error = $"--open knows {WindowOpener.Names}, not \"{options.OpenWindow}\".";
+            return null;
         }
 
         if (options.Headless && options.ScreenshotPath != null)

@@ -189,6 +189,11 @@ public static class Program
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
+        if (options.OpenWindow != null)
+        {
+            WindowOpener.OpenOnFirstScene(host, options.OpenWindow, contentFolder);
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {

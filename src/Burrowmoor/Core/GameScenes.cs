@@ -1,5 +1,6 @@
 using Burrowmoor.Core.Development;
 using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Presentation;
 using Burrowmoor.Story;
 
 namespace Burrowmoor.Core;
@@ -13,6 +14,7 @@ public static class GameScenes
     public static void Register(EngineHost host, GameStartOptions options)
     {
         GameManager.BindHost(host);
+        TemplateRegistry.Register(CanvasConfigController.TEMPLATE_ID, CanvasConfigController.Template);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
 #if DEBUG

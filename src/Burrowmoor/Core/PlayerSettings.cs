@@ -1,0 +1,82 @@
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Storage;
+
+namespace Burrowmoor.Core;
+
+/// <summary>
+/// The desktop player's own settings kept in the preferences store: the language, the battle speed and
+/// full screen. Each applies at once; a language change tells every open screen to redraw.
+/// </summary>
+public static class PlayerSettings
+{
+    public const string LANGUAGE_KEY = "LANGUAGE";
+
+    /// <summary>The battle's own key: 1 fast, 0 normal.</summary>
+    public const string BATTLE_SPEED_KEY = "BATTLESPEED";
+
+    public const string FULL_SCREEN_KEY = "FULLSCREEN";
+
+    // The language is read on every text lookup: kept here, read from the store once per store.
+    private static LanguageCache? s_language;
+
+    /// <summary>Raised on the update thread after the player chose another language.</summary>
+    public static event Action? LanguageChanged;
+
+    /// <summary>The player's language (0 Japanese, 1 English): the chosen one, else the device's.</summary>
+    public static int LocalizeNo(EngineHost? host)
+    {
+        var preferences = host?.Services.Preferences;
+        if (preferences != null)
+        {
+            var cache = s_language;
+            if (cache == null || !ReferenceEquals(cache.Store, preferences))
+            {
+                cache = new LanguageCache(preferences, preferences.HasKey(LANGUAGE_KEY) ? (preferences.GetInt(LANGUAGE_KEY, 1) == 0 ? 0 : 1) : null);
+                s_language = cache;
+            }
+
+            if (cache.Language is int chosen)
+            {
+                return chosen;
+            }
+        }
+
+        return DeviceLanguage.ToLocalizeNo(host?.Services.Platform.Device.Language);
+    }
+
+    /// <summary>Chooses the language, keeps it and has every open screen redraw in it.</summary>
+    public static void SetLanguage(EngineHost host, int localizeNo)
+    {
+        int language = localizeNo == 0 ? 0 : 1;
+        host.Services.Preferences.SetInt(LANGUAGE_KEY, language);
+        s_language = new LanguageCache(host.Services.Preferences, language);
+        LanguageChanged?.Invoke();
+        GameManager.Instance?.Director?.UpdateInfo();
+    }
+
+    public static bool IsBattleFast(IPreferences preferences) => preferences.GetInt(BATTLE_SPEED_KEY, 0) == 1;
+
+    public static void SetBattleFast(IPreferences preferences, bool isFast) => preferences.SetInt(BATTLE_SPEED_KEY, isFast ? 1 : 0);
+
+    public static void SetFullScreen(EngineHost host, bool isFullScreen)
+    {
+        host.Services.Preferences.SetInt(FULL_SCREEN_KEY, isFullScreen ? 1 : 0);
+        host.Services.Platform.SetFullScreen(isFullScreen);
+    }
+
+    /// <summary>At start: the display takes the stored mode, when one is stored.</summary>
+    public static void ApplyStoredDisplay(EngineHost host)
+    {
+        var preferences = host.Services.Preferences;
+        if (preferences.HasKey(FULL_SCREEN_KEY))
+        {
+            bool isFullScreen = preferences.GetInt(FULL_SCREEN_KEY, 0) == 1;
+            if (host.Services.Platform.IsFullScreen != isFullScreen)
+            {
+                host.Services.Platform.SetFullScreen(isFullScreen);
+            }
+        }
+    }
+
+    private sealed record LanguageCache(IPreferences Store, int? Language);
+}
