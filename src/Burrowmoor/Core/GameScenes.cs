@@ -15,6 +15,7 @@ public static class GameScenes
     {
         GameManager.BindHost(host);
         TemplateRegistry.Register(CanvasConfigController.TEMPLATE_ID, CanvasConfigController.Template);
+        TemplateRegistry.Register(TutrialController.TEMPLATE_ID, TutrialController.Template);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
 #if DEBUG
