@@ -128,6 +128,7 @@ public sealed class LoadManager : Component
 
     private IEnumerator<Wait> Boot()
     {
+        PlayerSettings.ApplyStoredDisplay(Host);
         yield return Wait.Seconds(1);
         foreach (var template in ManagerTemplates)
         {

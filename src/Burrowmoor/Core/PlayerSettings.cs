@@ -1,4 +1,5 @@
 using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Storage;
 
 namespace Burrowmoor.Core;
@@ -31,7 +32,7 @@ public static class PlayerSettings
             var cache = s_language;
             if (cache == null || !ReferenceEquals(cache.Store, preferences))
             {
-                cache = new LanguageCache(preferences, preferences.HasKey(LANGUAGE_KEY) ? (preferences.GetInt(LANGUAGE_KEY, 1) == 0 ? 0 : 1) : null);
+                cache = new LanguageCache(preferences, StoredLanguage(preferences));
                 s_language = cache;
             }
 
@@ -48,29 +49,77 @@ public static class PlayerSettings
     public static void SetLanguage(EngineHost host, int localizeNo)
     {
         int language = localizeNo == 0 ? 0 : 1;
-        host.Services.Preferences.SetInt(LANGUAGE_KEY, language);
+        Store(() => host.Services.Preferences.SetInt(LANGUAGE_KEY, language));
         s_language = new LanguageCache(host.Services.Preferences, language);
         LanguageChanged?.Invoke();
         GameManager.Instance?.Director?.UpdateInfo();
     }
 
-    public static bool IsBattleFast(IPreferences preferences) => preferences.GetInt(BATTLE_SPEED_KEY, 0) == 1;
+    public static bool IsBattleFast(IPreferences preferences)
+    {
+        try
+        {
+            return preferences.GetInt(BATTLE_SPEED_KEY, 0) == 1;
+        }
+        catch (PreferencesException exception)
+        {
+            Log.Warning($"The battle speed could not be read: {exception.Message}");
+            return false;
+        }
+    }
 
-    public static void SetBattleFast(IPreferences preferences, bool isFast) => preferences.SetInt(BATTLE_SPEED_KEY, isFast ? 1 : 0);
+    public static void SetBattleFast(IPreferences preferences, bool isFast) => Store(() => preferences.SetInt(BATTLE_SPEED_KEY, isFast ? 1 : 0));
 
     public static void SetFullScreen(EngineHost host, bool isFullScreen)
     {
-        host.Services.Preferences.SetInt(FULL_SCREEN_KEY, isFullScreen ? 1 : 0);
+        Store(() => host.Services.Preferences.SetInt(FULL_SCREEN_KEY, isFullScreen ? 1 : 0));
         host.Services.Platform.SetFullScreen(isFullScreen);
+    }
+
+    /// <summary>Keeps a setting; a store that cannot be written leaves it for this run only, and says so.</summary>
+    public static void Store(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (PreferencesException exception)
+        {
+            Log.Warning($"A setting could not be kept: {exception.Message} It lasts for this run only.");
+        }
+    }
+
+    // A store that cannot be read chooses no language: the device's is used.
+    private static int? StoredLanguage(IPreferences preferences)
+    {
+        try
+        {
+            return preferences.HasKey(LANGUAGE_KEY) ? (preferences.GetInt(LANGUAGE_KEY, 1) == 0 ? 0 : 1) : null;
+        }
+        catch (PreferencesException)
+        {
+            return null;
+        }
     }
 
     /// <summary>At start: the display takes the stored mode, when one is stored.</summary>
     public static void ApplyStoredDisplay(EngineHost host)
     {
         var preferences = host.Services.Preferences;
-        if (preferences.HasKey(FULL_SCREEN_KEY))
+        bool isStored;
+        bool isFullScreen = false;
+        try
         {
-            bool isFullScreen = preferences.GetInt(FULL_SCREEN_KEY, 0) == 1;
+            isStored = preferences.HasKey(FULL_SCREEN_KEY);
+            isFullScreen = isStored && preferences.GetInt(FULL_SCREEN_KEY, 0) == 1;
+        }
+        catch (PreferencesException)
+        {
+            isStored = false;
+        }
+
+        if (isStored)
+        {
             if (host.Services.Platform.IsFullScreen != isFullScreen)
             {
                 host.Services.Platform.SetFullScreen(isFullScreen);

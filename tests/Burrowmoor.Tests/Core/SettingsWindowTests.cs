@@ -148,6 +148,10 @@ public class SettingsWindowTests
 
         game.Runner.Press(Body + "BattleSpeed/First");
         Assert.False(PlayerSettings.IsBattleFast(preferences));
+
+        game.Runner.Press(Body + "Screen/First");
+        using var next = BootedGame.Boot(preferences: preferences);
+        Assert.True(next.Platform.IsFullScreen);
     }
 
     [Fact]

@@ -86,11 +86,11 @@ public sealed class SoundManager : Component
     };
 
     /// <summary>Stores both volumes; until then a change lasts for this run only.</summary>
-    public void SaveVolume()
+    public void SaveVolume() => PlayerSettings.Store(() =>
     {
         Preferences.SetFloat(BGM_VOLUME_KEY, bgmVolume);
         Preferences.SetFloat(SE_VOLUME_KEY, seVolume);
-    }
+    });
 
     public void PlayBGM(PcmBuffer? clip)
     {
@@ -238,8 +238,8 @@ public sealed class SoundManager : Component
     protected override void Start()
     {
         // A stored volume from an older or damaged store is brought back into range.
-        BGMVolume = Preferences.GetFloat(BGM_VOLUME_KEY, 1f);
-        SEVolume = Preferences.GetFloat(SE_VOLUME_KEY, 1f);
+        BGMVolume = StoredVolume(BGM_VOLUME_KEY);
+        SEVolume = StoredVolume(SE_VOLUME_KEY);
         BindManager();
     }
 
@@ -263,6 +263,19 @@ public sealed class SoundManager : Component
                 _boundManager.PlayBGMHandler = null;
                 _boundManager.StopBGMHandler = null;
             }
+        }
+    }
+
+    private float StoredVolume(string key)
+    {
+        try
+        {
+            return Preferences.GetFloat(key, 1f);
+        }
+        catch (PreferencesException exception)
+        {
+            Log.Warning($"The volume could not be read: {exception.Message}");
+            return 1f;
         }
     }
 
