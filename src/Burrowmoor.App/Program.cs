@@ -31,6 +31,12 @@ public static class Program
 
     private static bool _startupReportFailed;
 
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -61,6 +67,12 @@ public static class Program
         if (options.ContactSheetsDirectory != null)
         {
             return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
+        }
+
+        if (options.BattleDungeon != null && !IsDebugBuild)
+        {
+            Console.Error.WriteLine("--battle is a development option: it works only in a Debug build of the game.");
+            return 2;
         }
 
         var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
@@ -174,6 +186,13 @@ public static class Program
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
+        if (options.BattleDungeon != null)
+        {
+            StartBattleAtTitle(host, options);
+            host.Scenes.Load(GameScenes.FirstScene);
+            return true;
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {
@@ -199,6 +218,26 @@ public static class Program
         };
         host.Scenes.Load(GameScenes.FirstScene);
         return true;
+    }
+
+    // The trial battle starts once the boot has made the managers and shown the title.
+    private static void StartBattleAtTitle(EngineHost host, AppOptions options)
+    {
+#if DEBUG
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Burrowmoor.Battle.BattleTrial.Start(options.BattleDungeon!, options.BattleMonsters, options.BattleHand, out var error))
+                {
+                    Log.Error(error ?? "The battle could not start.");
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
+#endif
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)

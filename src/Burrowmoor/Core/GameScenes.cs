@@ -1,3 +1,4 @@
+using Burrowmoor.Battle;
 using Burrowmoor.Core.Development;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Story;
@@ -15,6 +16,9 @@ public static class GameScenes
         GameManager.BindHost(host);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
+        ScreenTemplates.RegisterAll();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
 #endif
