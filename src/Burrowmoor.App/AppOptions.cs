@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>Loads a registered scene by name instead of the boot scene (checks and tools).</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Debug builds: opens one screen over a test team ("SkillList:Battle", "Result:Gameover", "Ending" ...).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
@@ -58,6 +61,8 @@ public sealed record AppOptions
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
+          --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
+                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -94,6 +99,7 @@ public sealed record AppOptions
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
+                case "--screen":
                 case "--contact-sheets":
                 case "--frames":
                 case "--battle":
@@ -135,6 +141,7 @@ public sealed record AppOptions
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
                             "--battle" => options with { BattleDungeon = value },
+                            "--screen" => options with { Screen = value },
                             _ => options with { Scene = value },
                         };
                     }

@@ -194,6 +194,17 @@ public static class Program
         }
 
         string scene = options.Scene ?? GameScenes.FirstScene;
+        if (options.Screen != null)
+        {
+#if DEBUG
+            Burrowmoor.Core.Development.ScreenCheckDirector.Requested = options.Screen;
+            scene = options.Screen == nameof(SceneName.Ending) ? nameof(SceneName.Ending) : Burrowmoor.Core.Development.ScreenCheckDirector.SCENE;
+#else
+            Console.Error.WriteLine("--screen is a development option; this is a release build.");
+            return false;
+#endif
+        }
+
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene named \"{scene}\".");

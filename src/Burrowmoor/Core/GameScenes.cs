@@ -21,6 +21,7 @@ public static class GameScenes
         ScreenTemplates.RegisterAll();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
+        host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
 #endif
     }
 }

@@ -7,7 +7,7 @@ public class AppOptionsTests
     [Fact]
     public void The_options_are_read_with_their_values()
     {
-        var options = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--scene", "FontCheck", "--contact-sheets", "sheets" }, out var error)!;
+        var options = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "12", "--scene", "FontCheck", "--contact-sheets", "sheets", "--screen", "Result:Gameover" }, out var error)!;
 
         Assert.Null(error);
         Assert.Equal("/tmp/d", options.DataDirectory);
@@ -15,6 +15,7 @@ public class AppOptionsTests
         Assert.Equal(12, options.FrameLimit);
         Assert.Equal("FontCheck", options.Scene);
         Assert.Equal("sheets", options.ContactSheetsDirectory);
+        Assert.Equal("Result:Gameover", options.Screen);
     }
 
     [Fact]
