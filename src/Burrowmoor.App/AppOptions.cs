@@ -40,6 +40,11 @@ public sealed record AppOptions
 
     /// <summary>With --battle: how many cards the first hand holds (up to 12); 0 for the usual number.</summary>
     public int BattleHand { get; init; }
+    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
+    public string? DungeonId { get; init; }
+
+    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
+    public string? DungeonView { get; init; }
 
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
@@ -63,6 +68,9 @@ public sealed record AppOptions
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
+          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
+                              boss, happening, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -105,6 +113,8 @@ public sealed record AppOptions
                 case "--battle":
                 case "--monsters":
                 case "--hand":
+                case "--dungeon":
+                case "--dungeon-view":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -142,6 +152,8 @@ public sealed record AppOptions
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
                             "--battle" => options with { BattleDungeon = value },
                             "--screen" => options with { Screen = value },
+                            "--dungeon" => options with { DungeonId = value },
+                            "--dungeon-view" => options with { DungeonView = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -162,6 +174,20 @@ public sealed record AppOptions
         if (options.BattleDungeon != null && options.Scene != null)
         {
             error = "--battle and --scene cannot be used together.";
+            return null;
+        }
+
+#if !DEBUG
+        if (options.DungeonId != null || options.DungeonView != null)
+        {
+            error = "--dungeon is only available in debug builds.";
+            return null;
+        }
+#endif
+
+        if (options.DungeonView != null && options.DungeonId == null)
+        {
+            error = "--dungeon-view needs --dungeon.";
             return null;
         }
 

@@ -193,6 +193,11 @@ public static class Program
             return true;
         }
 
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (options.Screen != null)
         {
@@ -249,6 +254,23 @@ public static class Program
             }
         };
 #endif
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)

@@ -19,6 +19,8 @@ public static class GameScenes
         host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
         ScreenTemplates.RegisterAll();
+        host.Scenes.Register(nameof(SceneName.Dungeon), Dungeon.DungeonDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Map), Dungeon.MapDirector.BuildScene);
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
         host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
