@@ -135,7 +135,7 @@ public sealed class DungeonSceneFixture : IDisposable
                 case RewardStandIn:
                     Runner.Press("Reward/Take");
                     break;
-                case Town.CanvasNpcController:
+                case Burrowmoor.Town.CanvasNpcController:
                     Runner.Press("Npc/Panel/Body/Leave");
                     break;
                 default:
