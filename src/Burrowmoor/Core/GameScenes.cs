@@ -21,9 +21,20 @@ public static class GameScenes
         ScreenTemplates.RegisterAll();
         host.Scenes.Register(nameof(SceneName.Dungeon), Dungeon.DungeonDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Map), Dungeon.MapDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Town), Town.TownDirector.BuildScene);
+        RegisterSharedScreens();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
         host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
 #endif
+    }
+
+    /// <summary>The screens every scene with a status panel can open: rewards, the card screens and the ordered quest.</summary>
+    public static void RegisterSharedScreens()
+    {
+        SharedScreens.Register(UICode.Reward, Quests.CanvasRewardController.Template);
+        SharedScreens.Register(UICode.QuestInfo, Quests.CanvasQuestInfoController.Template);
+        SharedScreens.Register(UICode.SkillList, () => ScreenTemplates.Find(UICode.SkillList)!());
+        SharedScreens.Register(UICode.SkillInfo, () => ScreenTemplates.Find(UICode.SkillInfo)!());
     }
 }
