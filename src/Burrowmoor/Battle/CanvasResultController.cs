@@ -479,18 +479,7 @@ public sealed class CanvasResultController : MasterCanvasController, IResultScre
         yield return Wait.Seconds(_massageWait);
         for (_massageNo = 0; _massageNo < _massages.Count; _massageNo++)
         {
-            var massage = _massages[_massageNo].GetMassage();
-            for (int i = 0; i < massage.Length; i++)
-            {
-                if (char.IsHighSurrogate(massage[i]) && i + 1 < massage.Length)
-                {
-                    i++;
-                }
-
-                _massageText.Value = massage[..(i + 1)];
-                yield return Wait.Seconds(_textSpeed);
-            }
-
+            yield return Wait.For(CanvasLasttBossController.Massage.Typing(_massageText, _massages[_massageNo].GetMassage(), () => _textSpeed));
             yield return Wait.Seconds(_massageWait);
         }
 

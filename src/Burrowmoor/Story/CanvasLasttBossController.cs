@@ -137,23 +137,7 @@ public sealed class CanvasLasttBossController : Component
 
     private IEnumerator<Wait> Typing(string massage)
     {
-        for (int i = 0; i < massage.Length; i++)
-        {
-            if (!_isWriting)
-            {
-                yield break;
-            }
-
-            // A surrogate pair is one character on screen.
-            if (char.IsHighSurrogate(massage[i]) && i + 1 < massage.Length)
-            {
-                i++;
-            }
-
-            _massageText.Value = massage[..(i + 1)];
-            yield return Wait.Seconds(TEXT_SPEED);
-        }
-
+        yield return Wait.For(Massage.Typing(_massageText, massage, () => TEXT_SPEED, () => _isWriting));
         if (_isWriting)
         {
             FinishMassage();
@@ -228,5 +212,29 @@ public sealed class CanvasLasttBossController : Component
 
         /// <summary>The Japanese text for language 0, the English one otherwise.</summary>
         public string GetMassage() => GameManager.GetLocalizeNo() == 0 ? _jp : _en;
+
+        /// <summary>
+        /// Writes a message into a text one more character each interval (read anew at every step, so a
+        /// faster speed applies at once), while <paramref name="isGoing"/> holds.
+        /// </summary>
+        public static IEnumerator<Wait> Typing(Text text, string massage, Func<float> interval, Func<bool>? isGoing = null)
+        {
+            for (int i = 0; i < massage.Length; i++)
+            {
+                if (isGoing != null && !isGoing())
+                {
+                    yield break;
+                }
+
+                // A surrogate pair is one character on screen.
+                if (char.IsHighSurrogate(massage[i]) && i + 1 < massage.Length)
+                {
+                    i++;
+                }
+
+                text.Value = massage[..(i + 1)];
+                yield return Wait.Seconds(interval());
+            }
+        }
     }
 }

@@ -50,7 +50,7 @@ public class ResultScreenTests
         Assert.False(result.IsReturnButtonShown);
 
         // Opened again before returning, it pays nothing more.
-        var again = (CanvasResultController)game.Layers.CreateCanvas(UICode.Result, false, FilterCode.TeamOnly)!.GetComponent<CanvasResultController>()!;
+        var again = game.Layers.CreateCanvas(UICode.Result, false, FilterCode.TeamOnly)!.GetComponent<CanvasResultController>()!;
         again.SetClear(false);
         Assert.Equal(340, game.Team.GetMoney());
         again.Close();
