@@ -183,7 +183,7 @@ public class ResultScreenTests
         game.Runner.RunSeconds(1.1f + CanvasResultController.MASSAGE_WAIT + 0.45f);
         Assert.True(result.IsSkipButtonShown);
         Assert.False(result.IsReturnButtonShown);
-        Assert.Equal("The b", result.MassageText[..5]);
+        Assert.Equal("The D", result.MassageText[..5]);
         Assert.InRange(result.MassageText.Length, 3, 7);
 
         game.Runner.Press(Skip);

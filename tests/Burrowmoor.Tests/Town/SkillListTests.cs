@@ -172,11 +172,11 @@ public class SkillListTests
         int next = 0;
         var list = Open(game, SkillInfoMode.Inheritance);
         list.NextAction = () => next++;
-        Assert.Equal("2 more card(s) can be passed on.", list.Hint);
+        Assert.Equal("2 more cards can be passed on.", list.Hint);
 
         game.Card("Cleave").IsInheritance = true;
         list.UpdateInfo();
-        Assert.Equal("1 more card(s) can be passed on.", list.Hint);
+        Assert.Equal("1 more card can be passed on.", list.Hint);
         game.Runner.Press("SkillList/Window/Body/Next");
         Assert.Equal(1, next);
     }
