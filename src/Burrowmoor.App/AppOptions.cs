@@ -46,6 +46,18 @@ public sealed record AppOptions
     /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
     public string? DungeonView { get; init; }
 
+    /// <summary>Plays the game by itself through its screens and prints a summary (with --headless).</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>With --autoplay: how many minutes of game time to play.</summary>
+    public double GameMinutes { get; init; } = 60;
+
+    /// <summary>With --autoplay: the job of the heroes made.</summary>
+    public string AutoPlayJob { get; init; } = "Blacksmith";
+
+    /// <summary>With --autoplay: the seed of the game's random draws and the player's choices.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -62,6 +74,10 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --autoplay          with --headless: play by itself and print a JSON summary; exit code 1 on a log error
+          --game-minutes N    with --autoplay: minutes of game time to play (default 60)
+          --job JOB           with --autoplay: the heroes' job, e.g. Hunter (default Blacksmith)
+          --seed S            with --autoplay: the seed of every random draw (default 1)
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
@@ -104,6 +120,9 @@ public sealed record AppOptions
                 case "--validate-data":
                     options = options with { ValidateData = true };
                     break;
+                case "--autoplay":
+                    options = options with { AutoPlay = true };
+                    break;
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
@@ -115,6 +134,9 @@ public sealed record AppOptions
                 case "--hand":
                 case "--dungeon":
                 case "--dungeon-view":
+                case "--game-minutes":
+                case "--job":
+                case "--seed":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -132,6 +154,30 @@ public sealed record AppOptions
                         }
 
                         options = arg == "--monsters" ? options with { BattleMonsters = count } : options with { BattleHand = count };
+                    }
+                    else if (arg == "--game-minutes")
+                    {
+                        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
+                        {
+                            error = $"--game-minutes needs a number of minutes above 0, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { GameMinutes = minutes };
+                    }
+                    else if (arg == "--seed")
+                    {
+                        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            error = $"--seed needs a whole number, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { Seed = seed };
+                    }
+                    else if (arg == "--job")
+                    {
+                        options = options with { AutoPlayJob = value };
                     }
                     else if (arg == "--frames")
                     {
@@ -163,6 +209,12 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+        if (options.AutoPlay && !options.Headless)
+        {
+            error = "--autoplay runs with --headless.";
+            return null;
         }
 
         if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)

@@ -3,6 +3,7 @@ using Burrowmoor.Battle;
 using Burrowmoor.Dungeon;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Platform;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Quests;
 using Burrowmoor.Skills;
@@ -65,7 +66,6 @@ public sealed class AutoPlayer
         }
 
         Log.AddListener(Listen);
-        HeroRecord.Fallen += OnFallen;
         try
         {
             while (seconds < gameMinutes * 60 && !Host.Services.Platform.QuitRequested && until?.Invoke() != true)
@@ -78,13 +78,17 @@ public sealed class AutoPlayer
                 }
 
                 seconds += frames * _runner.Step;
+                if (Host.Services.SystemClock is ManualClock clock)
+                {
+                    clock.Advance(TimeSpan.FromSeconds(frames * _runner.Step));
+                }
+
                 TrackScene();
             }
         }
         finally
         {
             Log.RemoveListener(Listen);
-            HeroRecord.Fallen -= OnFallen;
         }
 
         var team = GameManager.TeamRecord;
@@ -95,10 +99,6 @@ public sealed class AutoPlayer
         _summary.GameMinutes = Math.Round(seconds / 60, 2);
         _summary.WallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2);
         return _summary;
-    }
-
-    private void OnFallen(HeroRecord hero)
-    {
     }
 
     private void TrackScene()
@@ -229,7 +229,8 @@ public sealed class AutoPlayer
 
         if (director.Confirm.IsShown)
         {
-            return Press("Town/Confirm/Panel/Body/No");
+            // The only question the player meets here is the present's.
+            return Press("Town/Confirm/Panel/Body/Yes");
         }
 
         var hero = GameManager.HeroRecord;
@@ -274,6 +275,8 @@ public sealed class AutoPlayer
                 }
 
                 return Press("Guild/Panel/Body/Close");
+            case TownCanvas when director.IsPresentShown:
+                return Press("Town/Present");
             case TownCanvas:
                 if (reportable || (!ordered && !_questTried))
                 {
