@@ -46,6 +46,9 @@ public sealed record AppOptions
     /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
     public string? DungeonView { get; init; }
 
+    /// <summary>Debug builds: opens a sight of the title or the town over a test game.</summary>
+    public string? TownView { get; init; }
+
     /// <summary>Plays the game by itself through its screens and prints a summary (with --headless).</summary>
     public bool AutoPlay { get; init; }
 
@@ -74,6 +77,8 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,
+                              town, guild, making, spec, hero, cards, quests, levelup or reward
           --autoplay          with --headless: play by itself and print a JSON summary; exit code 1 on a log error
           --game-minutes N    with --autoplay: minutes of game time to play (default 60)
           --job JOB           with --autoplay: the heroes' job, e.g. Hunter (default Blacksmith)
@@ -134,6 +139,7 @@ public sealed record AppOptions
                 case "--hand":
                 case "--dungeon":
                 case "--dungeon-view":
+                case "--town-view":
                 case "--game-minutes":
                 case "--job":
                 case "--seed":
@@ -200,6 +206,7 @@ public sealed record AppOptions
                             "--screen" => options with { Screen = value },
                             "--dungeon" => options with { DungeonId = value },
                             "--dungeon-view" => options with { DungeonView = value },
+                            "--town-view" => options with { TownView = value },
                             _ => options with { Scene = value },
                         };
                     }

@@ -225,6 +225,19 @@ public static class Program
             return true;
         }
 
+        if (options.TownView is { } townView)
+        {
+#if DEBUG
+            if (!Core.Development.TownTestView.Start(host, townView))
+            {
+                return false;
+            }
+#else
+            Console.Error.WriteLine("--town-view is a development option; this is a release build.");
+            return false;
+#endif
+        }
+
         if (options.DungeonId is { } dungeonId)
         {
             StartDungeonAtTitle(host, dungeonId, options.DungeonView);

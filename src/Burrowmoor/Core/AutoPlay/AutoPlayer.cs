@@ -36,6 +36,8 @@ public sealed class AutoPlayer
     private string _previousScene = "";
     private bool _questTried;
     private bool _prologueTouched;
+    private readonly HashSet<ButtonCardController> _triedCards = new();
+    private int _turn = -1;
     private int _quiet;
 
     public AutoPlayer(HeadlessRunner runner, JobCode job, int seed)
@@ -317,6 +319,13 @@ public sealed class AutoPlayer
                     return Press("Making/Confirm/Panel/Body/Yes");
                 }
 
+                if (!play.GetIsJobRelease(_job))
+                {
+                    // A job a new game has not released yet is opened for the probe, as if it had been found.
+                    Log.Info($"The automatic player opens the {_job} job.");
+                    play.ReleaseJobList.Add(_job);
+                }
+
                 if (!making.IsSpecPage)
                 {
                     return play.SelectJobCode != _job ? Press($"Making/Panel/Body/JobPage/Job{(int)_job}") : Press("Making/Panel/Body/JobPage/Decide");
@@ -330,17 +339,22 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>Points go where the job's cards draw their power, with life (Vit) and Guard (Tgh) beside it.</summary>
+    /// <summary>Points go to the attack spec the job grows best, with life (Vit) and Guard (Tgh) beside it.</summary>
     private int BestSpec(IReadOnlyList<int> specs)
     {
-        int main = _job switch
+        var weights = GameManager.Instance?.Database.JobData.GetJobParams(_job)?.SpecWeights;
+        int main = (int)SpecCode.Str;
+        if (weights != null)
         {
-            JobCode.Hunter or JobCode.Engineer => (int)SpecCode.Con,
-            JobCode.Chemist or JobCode.Savant or JobCode.Tinker => (int)SpecCode.Int,
-            JobCode.Doctor or JobCode.Singer => (int)SpecCode.Mnd,
-            JobCode.Tamer => (int)SpecCode.Tcn,
-            _ => (int)SpecCode.Str,
-        };
+            foreach (var spec in new[] { SpecCode.Con, SpecCode.Int, SpecCode.Mnd })
+            {
+                if ((int)weights[(int)spec] > (int)weights[main])
+                {
+                    main = (int)spec;
+                }
+            }
+        }
+
         int[] order = { main, (int)SpecCode.Vit, main, (int)SpecCode.Tgh };
         int placed = specs.Sum() - specs.Count;
         return order[placed % order.Length];
@@ -483,9 +497,18 @@ public sealed class AutoPlayer
             return false;
         }
 
+        int turn = GameManager.TeamRecord?.SumTurn ?? 0;
+        if (turn != _turn)
+        {
+            _turn = turn;
+            _triedCards.Clear();
+        }
+
+        // A card the battle refuses (its condition unmet) is not pressed again this turn.
         var card = ChooseCard(director, hero);
         if (card != null)
         {
+            _triedCards.Add(card);
             _runner.Press(card.Node.Path);
             return true;
         }
@@ -512,7 +535,7 @@ public sealed class AutoPlayer
         {
             var card = button.SkillRecord;
             var skill = card.SkillParams;
-            if (skill == null || skill.UseElement.Count == 0 || button.IsBootSkill || !button.Node.ActiveInHierarchy
+            if (skill == null || skill.UseElement.Count == 0 || button.IsBootSkill || !button.Node.ActiveInHierarchy || _triedCards.Contains(button)
                 || SkillManager.GetSkillPoint(card, hero, false) > hero.GetPoint(PointCode.SkillPoint)
                 || SkillManager.GetArrowPoint(card, hero, false) > hero.GetPoint(PointCode.ArrowPoint)
                 || SkillManager.GetFuelPoint(card, hero, false) > hero.GetPoint(PointCode.FuelPoint))
