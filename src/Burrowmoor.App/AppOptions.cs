@@ -26,6 +26,9 @@ public sealed record AppOptions
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>Prints the time from process start to the first drawn frame (the boot's), then exits.</summary>
+    public bool ReportFirstFrame { get; init; }
+
     /// <summary>Opens and closes an empty window, reporting its time (the start-up benchmark's baseline).</summary>
     public bool EmptyWindow { get; init; }
 
@@ -115,6 +118,9 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--report-first-frame":
+                    options = options with { ReportFirstFrame = true };
                     break;
                 case "--report-startup":
                     options = options with { ReportStartup = true };

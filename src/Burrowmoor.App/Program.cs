@@ -161,6 +161,14 @@ public static class Program
             {
                 ReportStartupAtTitle(host, window);
             }
+            else if (options.ReportFirstFrame)
+            {
+                window.FrameShown += _ =>
+                {
+                    PrintStartup();
+                    host.Services.Platform.Quit();
+                };
+            }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
             bool ok = window.Run(host, run);

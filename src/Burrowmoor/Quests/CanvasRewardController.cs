@@ -286,8 +286,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
         }
     }
 
-    // The table holds the arrow so the font carries its glyph.
-    private static string SpecFormat => ScreenText.Caption("RewardSpecFormat", "{0} → {1}");
+    // The old and new value, with a mark the game font draws in both languages.
+    private static string SpecFormat => ScreenText.Caption("RewardSpecFormat", "{0} ▶ {1}");
 
     private static bool IsInfoShown() => InfoManager.Instance?.IsDisplayingInfo == true;
 

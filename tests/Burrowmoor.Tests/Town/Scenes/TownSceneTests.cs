@@ -149,7 +149,7 @@ public class TownSceneTests
         Assert.Equal(2, hero.Level);
         town.Runner.RunSeconds(2.1f);
         Assert.Equal("Specup", reward.Showing);
-        Assert.Contains("→", reward.SpecupText);
+        Assert.Contains("▶", reward.SpecupText);
         Assert.Contains("<color=#", reward.SpecupText);
 
         town.Press("Reward/Panel/Body/Specup");
