@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
+using Burrowmoor.Core.AutoPlay;
 using Burrowmoor.Core.DataValidation;
 using Burrowmoor.Presentation.Ads;
 using Burrowmoor.Presentation.Pictures;
@@ -18,6 +19,7 @@ using Burrowmoor.Engine.Rendering;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Storage;
 using Burrowmoor.Shared;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.App;
 
@@ -32,6 +34,12 @@ public static class Program
     private const int StartupReportFrameLimit = 1800;
 
     private static bool _startupReportFailed;
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
 
     public static int Main(string[] args)
     {
@@ -70,6 +78,12 @@ public static class Program
             return WavWriter.ExportAll(SoundLibrary.ForContent(contentFolder), options.ExportSoundsDirectory, Console.Out);
         }
 
+        if (options.BattleDungeon != null && !IsDebugBuild)
+        {
+            Console.Error.WriteLine("--battle is a development option: it works only in a Debug build of the game.");
+            return 2;
+        }
+
         var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
         try
         {
@@ -85,12 +99,23 @@ public static class Program
     private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
     {
         var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
+        if (options.AutoPlay)
+        {
+            // The player's run is replayable from its seed, and its clock is the game's own.
+            services = services with { Random = new SeededRandom(options.Seed), SystemClock = new ManualClock(DateTime.Now) };
+        }
+
         try
         {
             var runner = new HeadlessRunner(services);
             if (!Boot(runner.Host, options, contentFolder, headless: true))
             {
                 return 2;
+            }
+
+            if (options.AutoPlay)
+            {
+                return AutoPlay(runner, options);
             }
 
             int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
@@ -105,6 +130,25 @@ public static class Program
         {
             Release(services);
         }
+    }
+
+    private static int AutoPlay(HeadlessRunner runner, AppOptions options)
+    {
+        if (!Enum.TryParse<JobCode>(options.AutoPlayJob, ignoreCase: true, out var job) || job < JobCode.Blacksmith || job > JobCode.Savant)
+        {
+            Console.Error.WriteLine($"--job needs one of the twelve jobs ({string.Join(", ", Enum.GetValues<JobCode>().Where(code => code >= JobCode.Blacksmith && code <= JobCode.Savant))}), not \"{options.AutoPlayJob}\".");
+            return 2;
+        }
+
+        if (!runner.RunUntil(() => runner.Host.Scenes.ActiveSceneName == TitleScene, 60 * 60))
+        {
+            Console.Error.WriteLine("The game never reached its title.");
+            return 1;
+        }
+
+        var summary = new AutoPlayer(runner, job, options.Seed).Play(options.GameMinutes);
+        Console.WriteLine(summary.ToJson());
+        return summary.Errors.Count > 0 ? 1 : 0;
     }
 
     private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
@@ -123,6 +167,14 @@ public static class Program
             if (options.ReportStartup)
             {
                 ReportStartupAtTitle(host, window);
+            }
+            else if (options.ReportFirstFrame)
+            {
+                window.FrameShown += _ =>
+                {
+                    PrintStartup();
+                    host.Services.Platform.Quit();
+                };
             }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
@@ -194,7 +246,43 @@ public static class Program
             WindowOpener.OpenOnFirstScene(host, options.OpenWindow, contentFolder);
         }
 
+        if (options.BattleDungeon != null)
+        {
+            StartBattleAtTitle(host, options);
+            host.Scenes.Load(GameScenes.FirstScene);
+            return true;
+        }
+
+        if (options.TownView is { } townView)
+        {
+#if DEBUG
+            if (!Core.Development.TownTestView.Start(host, townView))
+            {
+                return false;
+            }
+#else
+            Console.Error.WriteLine("--town-view is a development option; this is a release build.");
+            return false;
+#endif
+        }
+
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
+        if (options.Screen != null)
+        {
+#if DEBUG
+            Burrowmoor.Core.Development.ScreenCheckDirector.Requested = options.Screen;
+            scene = options.Screen == nameof(SceneName.Ending) ? nameof(SceneName.Ending) : Burrowmoor.Core.Development.ScreenCheckDirector.SCENE;
+#else
+            Console.Error.WriteLine("--screen is a development option; this is a release build.");
+            return false;
+#endif
+        }
+
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene named \"{scene}\".");
@@ -219,6 +307,43 @@ public static class Program
         };
         host.Scenes.Load(GameScenes.FirstScene);
         return true;
+    }
+
+    // The trial battle starts once the boot has made the managers and shown the title.
+    private static void StartBattleAtTitle(EngineHost host, AppOptions options)
+    {
+#if DEBUG
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Burrowmoor.Battle.BattleTrial.Start(options.BattleDungeon!, options.BattleMonsters, options.BattleHand, out var error))
+                {
+                    Log.Error(error ?? "The battle could not start.");
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
+#endif
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)

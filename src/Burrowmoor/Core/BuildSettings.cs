@@ -15,6 +15,7 @@ public sealed class BuildSettings
     public const string SAVE_PASSWORD_VARIABLE = "BURROWMOOR_SAVE_PASSWORD";
     public const string INTERSTITIAL_AD_UNIT_VARIABLE = "BURROWMOOR_INTERSTITIAL_AD_UNIT";
     public const string REWARDED_AD_UNIT_VARIABLE = "BURROWMOOR_REWARDED_AD_UNIT";
+    public const string STORE_PAGE_VARIABLE = "BURROWMOOR_STORE_PAGE";
 
     [Stored]
     private string productName = "";
@@ -27,6 +28,7 @@ public sealed class BuildSettings
 
     [Stored]
     private string rewardedAdUnitId = "";
+    private string storePage = "";
 
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
     public BuildSettings(string productName, string savePassword)
@@ -50,6 +52,8 @@ public sealed class BuildSettings
 
     /// <summary>The advertising unit of the rewarded advertisement.</summary>
     public string RewardedAdUnitId => rewardedAdUnitId ?? "";
+    /// <summary>The game's store page, opened by a good review; empty when the build has none.</summary>
+    public string StorePage => storePage ?? "";
 
     /// <summary>Whether the encrypted copy can be used at all.</summary>
     public bool HasSavePassword => SavePassword.Length > 0;
@@ -95,6 +99,7 @@ public sealed class BuildSettings
         settings.savePassword = Override(environment, SAVE_PASSWORD_VARIABLE, settings.SavePassword);
         settings.interstitialAdUnitId = Override(environment, INTERSTITIAL_AD_UNIT_VARIABLE, settings.InterstitialAdUnitId);
         settings.rewardedAdUnitId = Override(environment, REWARDED_AD_UNIT_VARIABLE, settings.RewardedAdUnitId);
+        settings.storePage = Override(environment, STORE_PAGE_VARIABLE, settings.StorePage);
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");

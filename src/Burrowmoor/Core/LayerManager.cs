@@ -61,6 +61,8 @@ public sealed class LayerManager : Component
 
     public void AddTemplate(UICode code, Func<Node> template) => _templateList.Add(new UITemplate(code, template));
 
+    public bool HasTemplate(UICode code) => _templateList.Exists(t => t.Code == code);
+
     public void SetFilter(Node? filterCanvas, IStatusBarLayers? teamStatusController, Node? optionLayer)
     {
         _filterCanvas = filterCanvas;
