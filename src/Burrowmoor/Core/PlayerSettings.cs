@@ -49,8 +49,10 @@ public static class PlayerSettings
     public static void SetLanguage(EngineHost host, int localizeNo)
     {
         int language = localizeNo == 0 ? 0 : 1;
+        int previous = GameManager.GetLocalizeNo();
         Store(() => host.Services.Preferences.SetInt(LANGUAGE_KEY, language));
         s_language = new LanguageCache(host.Services.Preferences, language);
+        Presentation.ScreenRetranslator.Retranslate(host, previous, GameManager.GetLocalizeNo());
         LanguageChanged?.Invoke();
         GameManager.Instance?.Director?.UpdateInfo();
     }

@@ -189,9 +189,21 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        // A desktop build shows no advertisement before the new offer.
         SoundCue.PlaySE("Touch");
         SoundCue.ResumeBGM();
+
+        // The advertising edition shows an interstitial first; the new offer comes once it has closed.
+        if (!manager.SystemData.IsNoAds && AdsGate.ShowInterstitialHandler != null)
+        {
+            AdsGate.ShowInterstitial(() => RedrawOffer(manager, hero));
+            return;
+        }
+
+        RedrawOffer(manager, hero);
+    }
+
+    private void RedrawOffer(GameManager manager, HeroRecord hero)
+    {
         _reward.Skills = _reward.IsDungeonSkill ? manager.Database.SkillData.GetRandomDungeonSkillParams(hero) : hero.GetSkillReward(hero.Level);
         if (!manager.SystemData.FreeSkillReset)
         {

@@ -141,8 +141,18 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        // A desktop build has no advertisement to watch: the question stays, the reward follows the yes.
-        _confirm.Show(TownText.Info("TownPresentAsk"), TakePresent);
+        // The present is the reward of a rewarded advertisement; without one to show, the reward follows the yes.
+        _confirm.Show(TownText.Info("TownPresentAsk"), () =>
+        {
+            if (RewardedAdvertising.IsAvailable)
+            {
+                RewardedAdvertising.Show(TakePresent, null);
+            }
+            else
+            {
+                TakePresent();
+            }
+        });
     }
 
     public void ButtonSave()

@@ -212,6 +212,10 @@ public sealed class AdsManager : Component
 
         Instance = this;
         Node.SurvivesSceneLoad = true;
+
+        // The screens that offer advertisements find this manager through their seams.
+        AdsGate.ShowInterstitialHandler = ShowInterstitial;
+        RewardedAdvertising.ShowHandler = (earned, skipped) => ShowRewardedAd(earned, skipped);
     }
 
     protected override void Start() => StartCoroutine(InitializeNextFrame());
@@ -223,6 +227,8 @@ public sealed class AdsManager : Component
         if (Instance == this)
         {
             Instance = null;
+            AdsGate.ShowInterstitialHandler = null;
+            RewardedAdvertising.ShowHandler = null;
         }
     }
 

@@ -19,6 +19,8 @@ public sealed class SoundManager : Component
     public const string BGM_VOLUME_KEY = "BGMVOLUME";
     public const string SE_VOLUME_KEY = "SEVOLUME";
 
+    public const string MUSIC_PREFIX = "BGM_";
+
     public const string TOUCH_ID = "Touch";
     public const string CANCEL_ID = "Cancel";
     public const string ERROR_ID = "Error";
@@ -116,6 +118,12 @@ public sealed class SoundManager : Component
         if (string.IsNullOrEmpty(id))
         {
             return;
+        }
+
+        // Scenes may name a piece without its "BGM_" prefix ("Town" for "BGM_Town").
+        if (!_library.HasMusic(id) && _library.HasMusic(MUSIC_PREFIX + id))
+        {
+            id = MUSIC_PREFIX + id;
         }
 
         var clip = _library.Get(id);
@@ -227,6 +235,7 @@ public sealed class SoundManager : Component
 
         Instance = this;
         Node.SurvivesSceneLoad = true;
+        BindScreens();
         foreach (string id in _library.EffectIds)
         {
             SEParamsList.Add(new SEParams { ID = id });
@@ -262,7 +271,15 @@ public sealed class SoundManager : Component
             {
                 _boundManager.PlayBGMHandler = null;
                 _boundManager.StopBGMHandler = null;
+                _boundManager.PlayBattleBGMHandler = null;
             }
+
+            SoundEffects.PlayHandler = null;
+            SoundEffects.StopHandler = null;
+            SoundCue.PlaySEHandler = null;
+            SoundCue.PlayBGMHandler = null;
+            SoundCue.StopBGMHandler = null;
+            SoundCue.ResumeBGMHandler = null;
         }
     }
 
@@ -293,7 +310,31 @@ public sealed class SoundManager : Component
         _boundManager = manager;
         manager.PlayBGMHandler = PlayBGM;
         manager.StopBGMHandler = StopBGM;
+        manager.PlayBattleBGMHandler = PlayBattleBGM;
         _clipsBound = false;
+    }
+
+    // The battle's music by its number (0 ordinary, 1 boss, 2 last boss); -1 stops it.
+    private void PlayBattleBGM(int number)
+    {
+        if (number < 0)
+        {
+            StopBGM();
+            return;
+        }
+
+        PlayBGM(MusicIds.Battle(number));
+    }
+
+    // Screens ask for sounds by name; a stop they ask for holds the piece until they resume it.
+    private void BindScreens()
+    {
+        SoundEffects.PlayHandler = PlaySE;
+        SoundEffects.StopHandler = StopSE;
+        SoundCue.PlaySEHandler = PlaySE;
+        SoundCue.PlayBGMHandler = PlayBGM;
+        SoundCue.StopBGMHandler = () => PauseBGM(0);
+        SoundCue.ResumeBGMHandler = UnPauseBGM;
     }
 
     // Once every clip is made, the table and the named clips take them.
