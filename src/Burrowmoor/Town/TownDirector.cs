@@ -9,6 +9,7 @@ using Burrowmoor.Engine.Time;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
 using Burrowmoor.Skills;
+using Burrowmoor.Story;
 using Burrowmoor.Team;
 
 namespace Burrowmoor.Town;
@@ -77,8 +78,14 @@ public sealed class TownDirector : MasterDirector
         host.AddRoot(screen);
     }
 
+    /// <summary>After the guild closes with a hero chosen: where to go next.</summary>
     public override void Tutrial()
     {
+        var play = GameManager.PlayRecord;
+        if (play != null && GameManager.HeroRecord != null)
+        {
+            TutrialController.ShowIfDue(Host, play.townTutrial2, _dungeonButton.Node, Facility("Guild"));
+        }
     }
 
     public override void Lost()
@@ -239,7 +246,8 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        if (team.TeamSceneStatus != TeamSceneStatus.Town)
+        bool isFromElsewhere = team.TeamSceneStatus != TeamSceneStatus.Town;
+        if (isFromElsewhere)
         {
             if (play.GetIsReview())
             {
@@ -257,7 +265,22 @@ public sealed class TownDirector : MasterDirector
         }
 
         manager.AutoSave();
+        ShowTownTutrial(play, isFromElsewhere);
     }
+
+    // The first visit's tutorial; back from a run with the hero fallen, the one about reviving.
+    private void ShowTownTutrial(PlayRecord play, bool isFromElsewhere)
+    {
+        if (isFromElsewhere && GameManager.HeroRecord is { } hero && hero.GetLP() <= 0 && play.townTutrial3.Count != -1)
+        {
+            TutrialController.ShowIfDue(Host, play.townTutrial3, Facility("Inn"), Facility("Guild"));
+            return;
+        }
+
+        TutrialController.ShowIfDue(Host, play.townTutrial, Facility("Guild"), Facility("Inn"), Facility("Shop"), Facility("Library"), _dungeonButton.Node, _presentButton, _canvas.Node.Find("Save"));
+    }
+
+    private Node? Facility(string name) => _canvas.Node.Find("Facilities/" + name);
 
     protected override void Update(float deltaTime)
     {

@@ -137,6 +137,13 @@ public sealed class AutoPlayer
             return false;
         }
 
+        // A tutorial talks over the screen: the automatic player knows the game and skips it.
+        if (Shown(SKIP_TUTRIAL))
+        {
+            _quiet = 2;
+            return Press(SKIP_TUTRIAL);
+        }
+
         try
         {
             bool pressed = Host.Scenes.ActiveSceneName switch
@@ -161,6 +168,8 @@ public sealed class AutoPlayer
             return false;
         }
     }
+
+    private const string SKIP_TUTRIAL = "Tutrial/Container/Skip";
 
     private bool Press(string path)
     {

@@ -40,7 +40,7 @@ public sealed class TownFixture : IDisposable
     public List<string> Errors { get; } = new();
 
     /// <summary>Boots the game's managers over <paramref name="preferences"/> (a fresh store unless given) with the language chosen.</summary>
-    public static TownFixture Boot(int seed, IPreferences? preferences = null, string language = "English", bool newGame = true)
+    public static TownFixture Boot(int seed, IPreferences? preferences = null, string language = "English", bool newGame = true, bool withTutrials = false)
     {
         var content = WorldFixture.LoadedContent;
         var platform = new HeadlessPlatform(new DeviceInfo("Burrowmoor", "1.0.0", "test-device", "Headless", "Headless", language));
@@ -54,6 +54,11 @@ public sealed class TownFixture : IDisposable
         if (newGame)
         {
             game.LoadData();
+            if (!withTutrials)
+            {
+                ReadTutrials.FinishAll(GameManager.PlayRecord!);
+            }
+
             runner.Host.Scenes.Load(nameof(SceneName.Town));
             runner.RunFrames(3);
         }
