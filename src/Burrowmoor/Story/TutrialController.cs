@@ -32,6 +32,7 @@ public sealed class TutrialController : Component
 
     // The speech window sits this far below the screen's middle; inverted lines put it as far above.
     private const float WINDOW_Y = 560;
+    private const float WINDOW_HALF_HEIGHT = 190;
 
     private Node _background = null!;
     private Node _container = null!;
@@ -151,9 +152,9 @@ public sealed class TutrialController : Component
         window._nextObject = UiKit.Place(window._speechWindow, "Next", new Vector2(1, 1), new Vector2(-40, -20), new Vector2(60, 50), new Vector2(1, 1));
         UiKit.AddText(window._nextObject, "▼", 40, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
 
-        var skip = UiKit.AddButton(window._container, "Skip", ScreenCaption.Caption("TutrialSkip"), new Vector2(1, 0), new Vector2(-30, 40), new Vector2(260, 100), window.TouchSkip, 40);
-        skip.Node.Rect.Pivot = new Vector2(1, 0);
+        var skip = UiKit.AddButton(window._container, "Skip", ScreenCaption.Caption("TutrialSkip"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 100), window.TouchSkip, 40);
         window._skipObject = skip.Node;
+        window.PlaceWindow(false);
 
         window._descriptionObject = UiKit.Place(window._container, "Description", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 4 * 130));
         for (int i = 0; i < DESCRIPTION_BUTTONS; i++)
@@ -381,9 +382,7 @@ public sealed class TutrialController : Component
             _focusRing.SetActive(false);
         }
 
-        var position = _speechWindow.Rect.AnchoredPosition;
-        _speechWindow.Rect.AnchoredPosition = new Vector2(position.X, line.WindowInversion ? -WINDOW_Y : WINDOW_Y);
-        _npcImage.Node.Rect.AnchoredPosition = new Vector2(-300, line.WindowInversion ? -WINDOW_Y + 360 : WINDOW_Y - 360);
+        PlaceWindow(IsInverted(line));
 
         string comment = line.GetComment();
         for (int i = 0; i < comment.Length; i++)
@@ -398,6 +397,31 @@ public sealed class TutrialController : Component
         EndOfTopic();
         _nextObject.SetActive(true);
         _isCommenting = false;
+    }
+
+    // The line's own choice, unless the window would hide the widget it rings: then the other side.
+    private bool IsInverted(TalkLocalize line)
+    {
+        bool isInverted = line.WindowInversion;
+        if (_focusTarget == null || !_focusRing.ActiveSelf)
+        {
+            return isInverted;
+        }
+
+        var screen = Node.Rect.WorldRect;
+        var target = _focusTarget.Rect.WorldRect;
+        float windowCentre = screen.Height / 2 + (isInverted ? -WINDOW_Y : WINDOW_Y);
+        bool isHidden = Math.Abs(target.Center.Y - screen.Y - windowCentre) < WINDOW_HALF_HEIGHT + target.Height / 2;
+        return isHidden ? !isInverted : isInverted;
+    }
+
+    // The speech window below the middle (or above it when inverted), the NPC standing on it, the skip control beside it.
+    private void PlaceWindow(bool isInverted)
+    {
+        float y = isInverted ? -WINDOW_Y : WINDOW_Y;
+        _speechWindow.Rect.AnchoredPosition = new Vector2(0, y);
+        _npcImage.Node.Rect.AnchoredPosition = new Vector2(-300, isInverted ? y + 360 : y - 360);
+        _skipObject.Rect.AnchoredPosition = new Vector2(360, isInverted ? y + 250 : y - 250);
     }
 
     private void EndOfTopic()

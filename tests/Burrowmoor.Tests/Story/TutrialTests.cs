@@ -23,7 +23,7 @@ public sealed class TutrialTests : IDisposable
         var screen = _game.AddRoot("Town");
         screen.Rect.Stretch();
         _targets = new[] { screen.Add("Guild"), screen.Add("Inn") };
-        _targets[0].Rect.Place(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(100, 200), new System.Numerics.Vector2(300, 120));
+        _targets[0].Rect.Place(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(100, 900), new System.Numerics.Vector2(300, 120));
         _game.Runner.RunFrame();
     }
 
@@ -109,6 +109,21 @@ public sealed class TutrialTests : IDisposable
         // Line 3: a focus number past the targets hides the ring; size 2 is used as given.
         Assert.False(window.IsFocusShown);
         Assert.Equal(2f, window.FocusScale.X, 3);
+        Assert.True(window.SpeechWindowY > 0);
+    }
+
+    [Fact]
+    public void The_speech_window_moves_off_a_widget_it_would_hide()
+    {
+        _targets[0].Rect.Place(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(100, 300), new System.Numerics.Vector2(300, 120));
+        var window = TutrialController.ShowIfDue(_game.Host, _play.townTutrial, _targets)!;
+        _game.Runner.RunSeconds(1.1f);
+        window.Touch();
+        window.Touch();
+        _game.Runner.RunFrames(2);
+
+        // The line asks for the top, where the guild is: the window stays at the bottom.
+        Assert.True(window.IsFocusShown);
         Assert.True(window.SpeechWindowY > 0);
     }
 
