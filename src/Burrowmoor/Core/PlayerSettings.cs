@@ -13,7 +13,7 @@ public static class PlayerSettings
     public const string LANGUAGE_KEY = "LANGUAGE";
 
     /// <summary>The battle's own key: 1 fast, 0 normal.</summary>
-    public const string BATTLE_SPEED_KEY = "BATTLESPEED";
+    public const string BATTLE_SPEED_KEY = Battle.BattleSpeed.PREFERENCE_KEY;
 
     public const string FULL_SCREEN_KEY = "FULLSCREEN";
 
@@ -61,7 +61,7 @@ public static class PlayerSettings
     {
         try
         {
-            return preferences.GetInt(BATTLE_SPEED_KEY, 0) == 1;
+            return Battle.BattleSpeed.IsFast(preferences);
         }
         catch (PreferencesException exception)
         {
@@ -70,7 +70,7 @@ public static class PlayerSettings
         }
     }
 
-    public static void SetBattleFast(IPreferences preferences, bool isFast) => Store(() => preferences.SetInt(BATTLE_SPEED_KEY, isFast ? 1 : 0));
+    public static void SetBattleFast(IPreferences preferences, bool isFast) => Store(() => Battle.BattleSpeed.SetFast(preferences, isFast));
 
     public static void SetFullScreen(EngineHost host, bool isFullScreen)
     {
