@@ -25,7 +25,10 @@ public sealed class AutoPlayer
     public const int LOW_LIFE_PERCENT = 50;
 
     /// <summary>A monster's next cards are feared when together they would take this share of the hero's life.</summary>
-    public const int HARD_HIT_PERCENT = 30;
+    public const int HARD_HIT_PERCENT = 15;
+
+    /// <summary>Money kept back when donating to the guild.</summary>
+    public const int DONATION_RESERVE = 100;
 
     private readonly HeadlessRunner _runner;
     private readonly JobCode _job;
@@ -301,6 +304,13 @@ public sealed class AutoPlayer
             case TownCanvas:
                 return Press("Town/Facilities/Guild");
             case CanvasGuildController:
+                // Money put into the guild gives every new hero more points to place.
+                var team = GameManager.TeamRecord!;
+                if (team.GetMoney() >= team.GetGuildLevelCost() + DONATION_RESERVE)
+                {
+                    return Press("Guild/Panel/Body/Donation");
+                }
+
                 return Press("Guild/Panel/Body/Roster");
             case CanvasHeroListController:
                 // A living hero of the roster goes out before a new one is made.
