@@ -72,7 +72,7 @@ public sealed class TownDirector : MasterDirector
             new(UICode.QuestList, Quests.CanvasQuestListController.Template),
         };
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
     }
@@ -94,7 +94,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         while (layers.Top != null && layers.Top != _canvas)
         {
             var top = layers.Top;
@@ -116,12 +116,12 @@ public sealed class TownDirector : MasterDirector
 
         if (GameManager.HeroRecord == null)
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             InfoManager.Instance?.SetAlert(TownText.Info("NoCraftman"));
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         manager.LoadSceneOnCurtain(SceneName.Map, TransitionMode.Normal);
     }
 
@@ -134,7 +134,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (manager.SystemData.IsNoAds)
         {
             TakePresent();
@@ -153,7 +153,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         int slot = manager.SaveData();
         _saveEffect.Value = TownText.Caption("Saved") + (slot > 0 ? " " + slot : "") + " ✓";
         _saveEffect.Node.SetActive(true);
@@ -169,7 +169,7 @@ public sealed class TownDirector : MasterDirector
     /// <summary>Escape on the town itself: asks before going back to the title.</summary>
     public void AskTitle()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _confirm.Show(TownText.Info("TownToTitle"), () =>
         {
             GameManager.Instance?.AutoSave();
@@ -239,7 +239,7 @@ public sealed class TownDirector : MasterDirector
             team.InitTown();
         }
 
-        SoundCue.PlayBGM("Town");
+        MusicCue.Play("Town");
         RewardStep();
         if (play.ApologyNo < Const.APOLOGY_NO)
         {
