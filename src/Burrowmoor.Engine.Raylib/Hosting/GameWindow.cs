@@ -93,6 +93,15 @@ public sealed class GameWindow : IDisposable
             var screen = host.ScreenRect;
             var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
             _input.Feed(host.Input, letterbox);
+            if (_pendingContent != null && FrameCount > 0)
+            {
+                // The first frame is on screen: now the texts' own characters.
+                var content = new SortedSet<int>();
+                GlyphSet.AddContent(content, _pendingContent);
+                Font.Request(content);
+                _pendingContent = null;
+            }
+
             Font.ApplyPending();
 
             float delta = GetFrameTime();
@@ -114,14 +123,6 @@ public sealed class GameWindow : IDisposable
             }
 
             EndDrawing();
-            if (_pendingContent != null)
-            {
-                var content = new SortedSet<int>();
-                GlyphSet.AddContent(content, _pendingContent);
-                Font.Request(content);
-                _pendingContent = null;
-            }
-
             FrameShown?.Invoke(FrameCount);
             if (last)
             {
