@@ -257,7 +257,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
                 {
                     ButtonGetSkill();
                 }
-                else if (input.WasPressed(Key.Escape))
+                else if (ScreenKeys.Take(this, Key.Escape))
                 {
                     ButtonSkillPass();
                 }

@@ -245,6 +245,22 @@ public class TownSceneTests
     }
 
     [Fact]
+    public void Escape_on_the_card_list_closes_only_the_list()
+    {
+        using var town = TownFixture.Boot(seed: 3);
+        town.MakeHero(JobCode.Blacksmith);
+        town.Press("HeroList/Panel/Body/Close");
+        town.Press("Guild/Panel/Body/Close");
+        town.Press("Town/Status/Body/CardsButton");
+        Assert.IsType<CanvasSkillListController>(town.Layers.Top);
+        town.Runner.RunSeconds(1);
+        town.Runner.PressKey(Key.Escape);
+        town.Runner.RunFrames(20);
+        Assert.IsType<TownCanvas>(town.Layers.Top);
+        Assert.False(town.Director().Confirm.IsShown);
+    }
+
+    [Fact]
     public void An_old_save_sees_the_apology_once_and_gets_its_gems()
     {
         using var town = TownFixture.Boot(seed: 3);
