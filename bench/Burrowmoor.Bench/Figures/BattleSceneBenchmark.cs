@@ -252,6 +252,14 @@ public sealed class BattleSceneBenchmark : IBenchmark
             }
 
             process.WaitForExit();
+            foreach (var line in errors.Result.Split('\n'))
+            {
+                if (line.StartsWith("battle:", StringComparison.Ordinal))
+                {
+                    Console.Error.WriteLine(line);
+                }
+            }
+
             if (figures.Count == 0)
             {
                 Console.Error.WriteLine($"battle: no figures came back from the Xvfb run: {errors.Result}");

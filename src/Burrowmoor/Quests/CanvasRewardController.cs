@@ -100,7 +100,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Money");
+        SoundEffects.Play("Money");
         GameManager.TeamRecord?.AddMoneyWithBounty(_reward.Money);
         _reward.Money = 0;
         GameManager.Instance?.Director?.UpdateInfo();
@@ -146,7 +146,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _selected = index;
     }
 
@@ -174,7 +174,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _reward.Skills.Clear();
         StartCoroutine(ShowReward(0));
     }
@@ -189,8 +189,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
-        SoundCue.ResumeBGM();
+        SoundEffects.Play("Touch");
+        MusicCue.Resume();
 
         // The advertising edition shows an interstitial first; the new offer comes once it has closed.
         if (!manager.SystemData.IsNoAds && AdsGate.ShowInterstitialHandler != null)
@@ -235,7 +235,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _specupPanel.SetActive(false);
         StartCoroutine(ShowReward(0));
     }
@@ -269,7 +269,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
                 {
                     ButtonGetSkill();
                 }
-                else if (input.WasPressed(Key.Escape))
+                else if (ScreenKeys.Take(this, Key.Escape))
                 {
                     ButtonSkillPass();
                 }
@@ -310,7 +310,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillListController.Open(_hero, mode, null, FilterCode.TeamOnly);
     }
 
@@ -342,9 +342,9 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             }
 
             hero.Levelup();
-            SoundCue.StopBGM();
-            SoundCue.PlaySE("Levelup");
-            _levelupText.Value = "Level Up!  Lv " + hero.Level;
+            MusicCue.Stop();
+            SoundEffects.Play("Levelup");
+            _levelupText.Value = TownText.Caption("RewardLevelupBanner", hero.Level.ToString());
             _levelupPanel.SetActive(true);
             _reward.Skills = new List<SkillRecord>(hero.SkillReward);
             _reward.IsSkillOption = true;
@@ -354,7 +354,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             hero.SetNextSkillReward();
             GameManager.Instance?.Director?.UpdateInfo();
             yield return Wait.Seconds(LEVELUP_WAIT);
-            SoundCue.ResumeBGM();
+            MusicCue.Resume();
             _levelupPanel.SetActive(false);
             var lines = new List<string>();
             for (int i = 0; i < _oldSpecs.Length; i++)
@@ -378,7 +378,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
 
         if (_reward.IsRecoverFuel)
         {
-            SoundCue.PlaySE("Success");
+            SoundEffects.Play("Success");
             _fuelPanel.SetActive(true);
             yield break;
         }

@@ -89,14 +89,14 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         team.UpGuiodLevel();
         GameManager.Instance?.Director?.UpdateInfo();
     }
 
     public void TouchRoster()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasHeroListController.Open(false);
     }
 
@@ -108,7 +108,7 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestListController.Open(false);
     }
 
@@ -120,7 +120,7 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestInfoController.Open(quest, 0);
     }
 

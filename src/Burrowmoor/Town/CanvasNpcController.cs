@@ -40,8 +40,8 @@ public sealed class CanvasNpcController : MasterCanvasController
         screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 580), new Vector2(840, 300), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
         screen._priceText = UiKit.AddText(UiKit.Place(body, "Price", new Vector2(0.5f, 0), new Vector2(0, 890), new Vector2(840, 80), new Vector2(0.5f, 0)), "", 52, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.AddButton(body, "Accept", Texts.Caption("NpcAccept"), new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
-        UiKit.AddButton(body, "Leave", Texts.Caption("NpcLeave"), new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
+        UiKit.AddButton(body, "Accept", ScreenText.Caption("NpcAccept"), new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
+        UiKit.AddButton(body, "Leave", ScreenText.Caption("NpcLeave"), new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
         return root;
     }
 
@@ -70,7 +70,7 @@ public sealed class CanvasNpcController : MasterCanvasController
 
         if (!manager.SystemData.FreeMoney && team.GetMoney() < team.GetCost(Code))
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             return;
         }
 
@@ -79,28 +79,28 @@ public sealed class CanvasNpcController : MasterCanvasController
             case NpcCode.Conditionup:
                 if (!team.SetConditionup(true))
                 {
-                    SoundCue.PlaySE("Error");
+                    SoundEffects.Play("Error");
                     return;
                 }
 
-                SoundCue.PlaySE("Cheer");
+                SoundEffects.Play("Cheer");
                 Leave();
                 break;
             case NpcCode.Recovery:
                 if (!team.SetRecovery(true))
                 {
-                    SoundCue.PlaySE("Error");
+                    SoundEffects.Play("Error");
                     return;
                 }
 
-                SoundCue.PlaySE("Trade");
+                SoundEffects.Play("Trade");
                 UpdateInfo();
                 manager.Director?.UpdateInfo();
                 break;
             default:
                 // Trading and the card services open the bag and card screens, which the town brings.
-                SoundCue.PlaySE("Error");
-                InfoManager.Instance?.SetAlert(Texts.Info("NpcNotYet"));
+                SoundEffects.Play("Error");
+                InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
                 break;
         }
     }
@@ -108,7 +108,7 @@ public sealed class CanvasNpcController : MasterCanvasController
     /// <summary>The second control: the character leaves the floor.</summary>
     public void TouchLeave()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Leave();
     }
 

@@ -63,7 +63,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Hide();
         _extra();
     }
@@ -77,7 +77,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Hide();
         _yes?.Invoke();
     }
@@ -89,7 +89,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Hide();
         _no?.Invoke();
     }
@@ -97,11 +97,11 @@ public sealed class ConfirmWindow : Component
     /// <summary>Answers from the keyboard; the screen that owns the window calls this instead of its own keys while it is shown.</summary>
     public void HandleKeys()
     {
-        if (Host.Input.WasPressed(Engine.Input.Key.Enter))
+        if (ScreenKeys.Take(this, Engine.Input.Key.Enter))
         {
             TouchYes();
         }
-        else if (Host.Input.WasPressed(Engine.Input.Key.Escape))
+        else if (ScreenKeys.Take(this, Engine.Input.Key.Escape))
         {
             TouchNo();
         }

@@ -170,7 +170,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasHeroInfoController.Open(HeroInfoMode.Normal, hero);
     }
 
@@ -182,7 +182,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillListController.Open(hero, SkillInfoMode.Check, null);
     }
 
@@ -194,7 +194,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestInfoController.Open(quest, 1);
     }
 }

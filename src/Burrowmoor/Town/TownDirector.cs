@@ -73,7 +73,7 @@ public sealed class TownDirector : MasterDirector
             new(UICode.QuestList, Quests.CanvasQuestListController.Template),
         };
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
     }
@@ -101,7 +101,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         while (layers.Top != null && layers.Top != _canvas)
         {
             var top = layers.Top;
@@ -123,12 +123,12 @@ public sealed class TownDirector : MasterDirector
 
         if (GameManager.HeroRecord == null)
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             InfoManager.Instance?.SetAlert(TownText.Info("NoCraftman"));
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         manager.LoadSceneOnCurtain(SceneName.Map, TransitionMode.Normal);
     }
 
@@ -141,7 +141,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (manager.SystemData.IsNoAds)
         {
             TakePresent();
@@ -170,7 +170,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         int slot = manager.SaveData();
         _saveEffect.Value = TownText.Caption("Saved") + (slot > 0 ? " " + slot : "") + " ✓";
         _saveEffect.Node.SetActive(true);
@@ -186,7 +186,7 @@ public sealed class TownDirector : MasterDirector
     /// <summary>Escape on the town itself: asks before going back to the title.</summary>
     public void AskTitle()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _confirm.Show(TownText.Info("TownToTitle"), () =>
         {
             GameManager.Instance?.AutoSave();
@@ -257,7 +257,7 @@ public sealed class TownDirector : MasterDirector
             team.InitTown();
         }
 
-        SoundCue.PlayBGM("Town");
+        MusicCue.Play("Town");
         RewardStep();
         if (play.ApologyNo < Const.APOLOGY_NO)
         {
@@ -302,7 +302,7 @@ public sealed class TownDirector : MasterDirector
         }
 
         var input = Host.Input;
-        if (input.WasPressed(Key.Escape))
+        if (ScreenKeys.Take(this, Key.Escape))
         {
             AskTitle();
             return;

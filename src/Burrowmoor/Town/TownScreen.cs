@@ -42,7 +42,7 @@ public abstract class TownScreen : MasterCanvasController
     {
         if (Close())
         {
-            SoundCue.PlaySE("Cancel");
+            SoundEffects.Play("Cancel");
         }
     }
 
@@ -59,7 +59,7 @@ public abstract class TownScreen : MasterCanvasController
             return;
         }
 
-        if (Host.Input.WasPressed(Key.Escape))
+        if (ScreenKeys.Take(this, Key.Escape))
         {
             TouchClose();
             return;
@@ -75,7 +75,7 @@ public abstract class TownScreen : MasterCanvasController
 
     protected static void Error(string? alert = null)
     {
-        SoundCue.PlaySE("Error");
+        SoundEffects.Play("Error");
         if (alert != null)
         {
             InfoManager.Instance?.SetAlert(TownText.Info(alert));

@@ -24,8 +24,14 @@ public sealed class AutoPlayer
     /// <summary>Below this share of life the hero rests (dungeon) or defends (battle).</summary>
     public const int LOW_LIFE_PERCENT = 50;
 
+    /// <summary>Below this share of life, with no food to rest on, the run is given up.</summary>
+    public const int RETURN_LIFE_PERCENT = 35;
+
     /// <summary>A monster's next cards are feared when together they would take this share of the hero's life.</summary>
-    public const int HARD_HIT_PERCENT = 30;
+    public const int HARD_HIT_PERCENT = 15;
+
+    /// <summary>Money kept back when donating to the guild.</summary>
+    public const int DONATION_RESERVE = 100;
 
     private readonly HeadlessRunner _runner;
     private readonly JobCode _job;
@@ -310,6 +316,13 @@ public sealed class AutoPlayer
             case TownCanvas:
                 return Press("Town/Facilities/Guild");
             case CanvasGuildController:
+                // Money put into the guild gives every new hero more points to place.
+                var team = GameManager.TeamRecord!;
+                if (team.GetMoney() >= team.GetGuildLevelCost() + DONATION_RESERVE)
+                {
+                    return Press("Guild/Panel/Body/Donation");
+                }
+
                 return Press("Guild/Panel/Body/Roster");
             case CanvasHeroListController:
                 // A living hero of the roster goes out before a new one is made.
@@ -431,7 +444,8 @@ public sealed class AutoPlayer
 
         if (Shown("Dungeon/ReturnWindow"))
         {
-            return Press("Dungeon/ReturnWindow/Panel/Body/Yes") || Press("Dungeon/ReturnWindow/Panel/Body/YesGold") || Press("Dungeon/ReturnWindow/Panel/Body/No");
+            return Press("Dungeon/ReturnWindow/Panel/Body/Yes") || Press("Dungeon/ReturnWindow/Panel/Body/YesAds")
+                || Press("Dungeon/ReturnWindow/Panel/Body/YesGold") || Press("Dungeon/ReturnWindow/Panel/Body/No");
         }
 
         var hero = GameManager.HeroRecord;
@@ -451,7 +465,9 @@ public sealed class AutoPlayer
             return true;
         }
 
-        if (team.GetFood() < stepsLeft && Shown("Dungeon/Controls/Return"))
+        // Too hurt to rest any more: home to heal, keeping the hero and what it has learnt.
+        bool spent = hero.GetLP() * 100 < hero.GetMaxLP() * RETURN_LIFE_PERCENT && team.GetFood() <= stepsLeft + 10;
+        if ((spent || team.GetFood() < stepsLeft) && Shown("Dungeon/Controls/Return"))
         {
             return Press("Dungeon/Controls/Return");
         }

@@ -276,10 +276,9 @@ public sealed class SoundManager : Component
 
             SoundEffects.PlayHandler = null;
             SoundEffects.StopHandler = null;
-            SoundCue.PlaySEHandler = null;
-            SoundCue.PlayBGMHandler = null;
-            SoundCue.StopBGMHandler = null;
-            SoundCue.ResumeBGMHandler = null;
+            MusicCue.PlayHandler = null;
+            MusicCue.StopHandler = null;
+            MusicCue.ResumeHandler = null;
         }
     }
 
@@ -331,10 +330,9 @@ public sealed class SoundManager : Component
     {
         SoundEffects.PlayHandler = PlaySE;
         SoundEffects.StopHandler = StopSE;
-        SoundCue.PlaySEHandler = PlaySE;
-        SoundCue.PlayBGMHandler = PlayBGM;
-        SoundCue.StopBGMHandler = () => PauseBGM(0);
-        SoundCue.ResumeBGMHandler = UnPauseBGM;
+        MusicCue.PlayHandler = PlayBGM;
+        MusicCue.StopHandler = () => PauseBGM(0);
+        MusicCue.ResumeHandler = UnPauseBGM;
     }
 
     // Once every clip is made, the table and the named clips take them.
