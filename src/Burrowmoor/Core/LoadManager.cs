@@ -170,7 +170,7 @@ public sealed class LoadManager : Component
     }
 
     // Waiting is silent (the player asks again); a failure explains itself on the scene's information panel.
-    private static void SetAdsCallbacks(AdsManager? ads)
+    public static void SetAdsCallbacks(AdsManager? ads)
     {
         if (ads == null)
         {
