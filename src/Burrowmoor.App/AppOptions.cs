@@ -93,8 +93,8 @@ public sealed record AppOptions
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
-          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
-                              boss, happening, food, map or info
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
+                              hall, boss, happening, outcome, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
