@@ -155,6 +155,7 @@ public static class Program
     {
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         window.ShowSplash("Burrowmoor", "Now Loading…");
+        var shown = Stopwatch.StartNew();
         if (options.ReportFirstFrame)
         {
             PrintStartup();
@@ -166,7 +167,7 @@ public static class Program
         try
         {
             var host = new EngineHost(services);
-            if (!Boot(host, options, contentFolder, headless: false))
+            if (!Boot(host, options, contentFolder, headless: false, shown))
             {
                 return 2;
             }
@@ -221,7 +222,7 @@ public static class Program
         (services.Http as IDisposable)?.Dispose();
     }
 
-    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null)
     {
         // Every scene draws through the main camera, which keeps the portrait design ratio.
         var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
@@ -236,7 +237,7 @@ public static class Program
             ads = h => new HouseAdsProvider(h, catalog: catalog);
         }
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads));
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock });
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 

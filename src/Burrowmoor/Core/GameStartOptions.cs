@@ -12,4 +12,8 @@ public sealed record GameStartOptions(
     bool Headless = false,
     bool? DebugBuild = null,
     bool? NoAds = null,
-    Func<EngineHost, IAdsProvider>? AdsProvider = null);
+    Func<EngineHost, IAdsProvider>? AdsProvider = null)
+{
+    /// <summary>With a window: running since the window first showed, so the boot's second counts from there.</summary>
+    public System.Diagnostics.Stopwatch? WindowClock { get; init; }
+}
