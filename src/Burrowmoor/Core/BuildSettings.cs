@@ -28,6 +28,8 @@ public sealed class BuildSettings
 
     [Stored]
     private string rewardedAdUnitId = "";
+
+    [Stored]
     private string storePage = "";
 
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
@@ -52,6 +54,7 @@ public sealed class BuildSettings
 
     /// <summary>The advertising unit of the rewarded advertisement.</summary>
     public string RewardedAdUnitId => rewardedAdUnitId ?? "";
+
     /// <summary>The game's store page, opened by a good review; empty when the build has none.</summary>
     public string StorePage => storePage ?? "";
 
