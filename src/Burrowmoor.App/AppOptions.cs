@@ -26,17 +26,23 @@ public sealed record AppOptions
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>Prints the time from process start to the first drawn frame (the boot's), then exits.</summary>
+    public bool ReportFirstFrame { get; init; }
+
     /// <summary>Opens and closes an empty window, reporting its time (the start-up benchmark's baseline).</summary>
     public bool EmptyWindow { get; init; }
 
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
-    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
-    public string? DungeonId { get; init; }
+    /// <summary>Opens a window over the first game scene (settings, an advertisement, a tutorial), for screenshots.</summary>
+    public string? OpenWindow { get; init; }
 
-    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
-    public string? DungeonView { get; init; }
+    /// <summary>Runs the advertising edition, with the game's own house advertisements; the default is the edition without them.</summary>
+    public bool AdsEdition { get; init; }
+
+    /// <summary>Writes every sound effect and piece of music as a WAV file into this folder, then exits.</summary>
+    public string? ExportSoundsDirectory { get; init; }
     /// <summary>Starts a battle against an encounter of this dungeon (Debug builds only).</summary>
     public string? BattleDungeon { get; init; }
 
@@ -45,6 +51,26 @@ public sealed record AppOptions
 
     /// <summary>With --battle: how many cards the first hand holds (up to 12); 0 for the usual number.</summary>
     public int BattleHand { get; init; }
+    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
+    public string? DungeonId { get; init; }
+
+    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
+    public string? DungeonView { get; init; }
+
+    /// <summary>Debug builds: opens a sight of the title or the town over a test game.</summary>
+    public string? TownView { get; init; }
+
+    /// <summary>Plays the game by itself through its screens and prints a summary (with --headless).</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>With --autoplay: how many minutes of game time to play.</summary>
+    public double GameMinutes { get; init; } = 60;
+
+    /// <summary>With --autoplay: the job of the heroes made.</summary>
+    public string AutoPlayJob { get; init; } = "Blacksmith";
+
+    /// <summary>With --autoplay: the seed of the game's random draws and the player's choices.</summary>
+    public int Seed { get; init; } = 1;
 
     /// <summary>With --battle: fight the dungeon's boss group (its last boss in the last dungeon) instead of an encounter.</summary>
     public bool BattleBoss { get; init; }
@@ -65,16 +91,25 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK
+          --ads-edition       run the advertising edition (house advertisements); the default has none
+          --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
+          --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,
+                              town, guild, making, spec, hero, cards, quests, levelup or reward
+          --autoplay          with --headless: play by itself and print a JSON summary; exit code 1 on a log error
+          --game-minutes N    with --autoplay: minutes of game time to play (default 60)
+          --job JOB           with --autoplay: the heroes' job, e.g. Hunter (default Blacksmith)
+          --seed S            with --autoplay: the seed of every random draw (default 1)
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
-          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
-          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
-                              hall, boss, happening, outcome, food, map or info
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
           --boss              with --battle: fight the dungeon's boss (the last boss in LastDungeon)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
+          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
+                              hall, boss, happening, outcome, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
@@ -99,6 +134,9 @@ public sealed record AppOptions
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--report-first-frame":
+                    options = options with { ReportFirstFrame = true };
+                    break;
                 case "--report-startup":
                     options = options with { ReportStartup = true };
                     break;
@@ -111,17 +149,29 @@ public sealed record AppOptions
                 case "--boss":
                     options = options with { BattleBoss = true };
                     break;
+                case "--ads-edition":
+                    options = options with { AdsEdition = true };
+                    break;
+                case "--autoplay":
+                    options = options with { AutoPlay = true };
+                    break;
                 case "--data-dir":
                 case "--screenshot":
                 case "--scene":
                 case "--screen":
                 case "--contact-sheets":
+                case "--export-sounds":
+                case "--open":
                 case "--frames":
-                case "--dungeon":
-                case "--dungeon-view":
                 case "--battle":
                 case "--monsters":
                 case "--hand":
+                case "--dungeon":
+                case "--dungeon-view":
+                case "--town-view":
+                case "--game-minutes":
+                case "--job":
+                case "--seed":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -140,6 +190,30 @@ public sealed record AppOptions
 
                         options = arg == "--monsters" ? options with { BattleMonsters = count } : options with { BattleHand = count };
                     }
+                    else if (arg == "--game-minutes")
+                    {
+                        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
+                        {
+                            error = $"--game-minutes needs a number of minutes above 0, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { GameMinutes = minutes };
+                    }
+                    else if (arg == "--seed")
+                    {
+                        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            error = $"--seed needs a whole number, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { Seed = seed };
+                    }
+                    else if (arg == "--job")
+                    {
+                        options = options with { AutoPlayJob = value };
+                    }
                     else if (arg == "--frames")
                     {
                         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -157,10 +231,13 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
-                            "--dungeon" => options with { DungeonId = value },
-                            "--dungeon-view" => options with { DungeonView = value },
+                            "--export-sounds" => options with { ExportSoundsDirectory = value },
+                            "--open" => options with { OpenWindow = value },
                             "--battle" => options with { BattleDungeon = value },
                             "--screen" => options with { Screen = value },
+                            "--dungeon" => options with { DungeonId = value },
+                            "--dungeon-view" => options with { DungeonView = value },
+                            "--town-view" => options with { TownView = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -170,6 +247,30 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+        if (options.OpenWindow != null && !WindowOpener.IsKnown(options.OpenWindow))
+        {
+            error = $"--open knows {WindowOpener.Names}, not \"{options.OpenWindow}\".";
+            return null;
+        }
+
+        if (options.AutoPlay && !options.Headless)
+        {
+            error = "--autoplay runs with --headless.";
+            return null;
+        }
+
+        if ((options.BattleMonsters > 0 || options.BattleHand > 0 || options.BattleBoss) && options.BattleDungeon == null)
+        {
+            error = "--monsters, --hand and --boss go with --battle.";
+            return null;
+        }
+
+        if (options.BattleDungeon != null && options.Scene != null)
+        {
+            error = "--battle and --scene cannot be used together.";
+            return null;
         }
 
 #if !DEBUG
@@ -183,18 +284,6 @@ public sealed record AppOptions
         if (options.DungeonView != null && options.DungeonId == null)
         {
             error = "--dungeon-view needs --dungeon.";
-            return null;
-        }
-
-        if ((options.BattleMonsters > 0 || options.BattleHand > 0 || options.BattleBoss) && options.BattleDungeon == null)
-        {
-            error = "--monsters, --hand and --boss go with --battle.";
-            return null;
-        }
-
-        if (options.BattleDungeon != null && options.Scene != null)
-        {
-            error = "--battle and --scene cannot be used together.";
             return null;
         }
 

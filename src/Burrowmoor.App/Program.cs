@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
+using Burrowmoor.Core.AutoPlay;
 using Burrowmoor.Core.DataValidation;
+using Burrowmoor.Presentation.Ads;
 using Burrowmoor.Presentation.Pictures;
+using Burrowmoor.Presentation.Sound;
 using Burrowmoor.Engine.Audio;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Logging;
@@ -16,6 +19,7 @@ using Burrowmoor.Engine.Rendering;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Storage;
 using Burrowmoor.Shared;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.App;
 
@@ -69,6 +73,11 @@ public static class Program
             return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
         }
 
+        if (options.ExportSoundsDirectory != null)
+        {
+            return WavWriter.ExportAll(SoundLibrary.ForContent(contentFolder), options.ExportSoundsDirectory, Console.Out);
+        }
+
         if (options.BattleDungeon != null && !IsDebugBuild)
         {
             Console.Error.WriteLine("--battle is a development option: it works only in a Debug build of the game.");
@@ -90,12 +99,23 @@ public static class Program
     private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
     {
         var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
+        if (options.AutoPlay)
+        {
+            // The player's run is replayable from its seed, and its clock is the game's own.
+            services = services with { Random = new SeededRandom(options.Seed), SystemClock = new ManualClock(DateTime.Now) };
+        }
+
         try
         {
             var runner = new HeadlessRunner(services);
             if (!Boot(runner.Host, options, contentFolder, headless: true))
             {
                 return 2;
+            }
+
+            if (options.AutoPlay)
+            {
+                return AutoPlay(runner, options);
             }
 
             int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
@@ -112,16 +132,43 @@ public static class Program
         }
     }
 
+    private static int AutoPlay(HeadlessRunner runner, AppOptions options)
+    {
+        if (!Enum.TryParse<JobCode>(options.AutoPlayJob, ignoreCase: true, out var job) || job < JobCode.Blacksmith || job > JobCode.Savant)
+        {
+            Console.Error.WriteLine($"--job needs one of the twelve jobs ({string.Join(", ", Enum.GetValues<JobCode>().Where(code => code >= JobCode.Blacksmith && code <= JobCode.Savant))}), not \"{options.AutoPlayJob}\".");
+            return 2;
+        }
+
+        if (!runner.RunUntil(() => runner.Host.Scenes.ActiveSceneName == TitleScene, 60 * 60))
+        {
+            Console.Error.WriteLine("The game never reached its title.");
+            return 1;
+        }
+
+        var summary = new AutoPlayer(runner, job, options.Seed).Play(options.GameMinutes);
+        Console.WriteLine(summary.ToJson());
+        return summary.Errors.Count > 0 ? 1 : 0;
+    }
+
     private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
     {
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
+        window.ShowSplash("Burrowmoor", "Now Loading…");
+        var shown = Stopwatch.StartNew();
+        if (options.ReportFirstFrame)
+        {
+            PrintStartup();
+            return 0;
+        }
+
         using var audio = RaylibAudioDevice.Open();
         var services = Services(dataFolder, audio, window.Font);
         try
         {
             var host = new EngineHost(services);
             TypingCheckScene.Register(host, window.Font);
-            if (!Boot(host, options, contentFolder, headless: false))
+            if (!Boot(host, options, contentFolder, headless: false, shown))
             {
                 return 2;
             }
@@ -177,20 +224,28 @@ public static class Program
         (services.Http as IDisposable)?.Dispose();
     }
 
-    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null)
     {
         // Every scene draws through the main camera, which keeps the portrait design ratio.
         var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
         camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
         host.AddRoot(camera);
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
+        // The desktop game comes without advertisements unless the advertising edition is asked for.
+        Func<EngineHost, IAdsProvider>? ads = null;
+        if (options.AdsEdition)
+        {
+            var catalog = HouseAdCatalog.Load(contentFolder);
+            ads = h => new HouseAdsProvider(h, catalog: catalog);
+        }
+
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock });
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
-        if (options.DungeonId is { } dungeonId)
+        if (options.OpenWindow != null)
         {
-            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+            WindowOpener.OpenOnFirstScene(host, options.OpenWindow, contentFolder);
         }
 
         if (options.BattleDungeon != null)
@@ -198,6 +253,24 @@ public static class Program
             StartBattleAtTitle(host, options);
             host.Scenes.Load(GameScenes.FirstScene);
             return true;
+        }
+
+        if (options.TownView is { } townView)
+        {
+#if DEBUG
+            if (!Core.Development.TownTestView.Start(host, townView))
+            {
+                return false;
+            }
+#else
+            Console.Error.WriteLine("--town-view is a development option; this is a release build.");
+            return false;
+#endif
+        }
+
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
         }
 
         string scene = options.Scene ?? GameScenes.FirstScene;
@@ -238,23 +311,6 @@ public static class Program
         return true;
     }
 
-    // The test run needs the managers the boot makes, so it starts when the title first shows.
-    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
-    {
-        bool started = false;
-        host.Scenes.SceneLoaded += name =>
-        {
-            if (!started && name == TitleScene)
-            {
-                started = true;
-                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
-                {
-                    host.Services.Platform.Quit();
-                }
-            }
-        };
-    }
-
     // The trial battle starts once the boot has made the managers and shown the title.
     private static void StartBattleAtTitle(EngineHost host, AppOptions options)
     {
@@ -273,6 +329,23 @@ public static class Program
             }
         };
 #endif
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)

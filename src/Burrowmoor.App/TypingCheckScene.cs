@@ -53,7 +53,11 @@ public sealed class TypingCheckScene : Component
         h.AddRoot(canvas.Node);
     });
 
-    protected override void Start()
+    protected override void Start() => _field.Focus();
+
+    // Picked once the warm-up is over: by then the texts' own characters, which the window asks for
+    // after its first frame, are in the atlas, so every character picked is really new to it.
+    private void PickCharacters()
     {
         var fresh = new StringBuilder();
         foreach (var rune in Candidates.EnumerateRunes())
@@ -65,7 +69,6 @@ public sealed class TypingCheckScene : Component
         }
 
         _toType = fresh.ToString();
-        _field.Focus();
     }
 
     protected override void Update(float deltaTime)
@@ -73,6 +76,11 @@ public sealed class TypingCheckScene : Component
         _frame++;
         if (_frame <= WarmUpFrames)
         {
+            if (_frame == WarmUpFrames)
+            {
+                PickCharacters();
+            }
+
             _rebuildsBefore = _atlas.RebuildCount;
             _addedBefore = _atlas.AddedGlyphCount;
             return;

@@ -84,6 +84,33 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    public void PauseMusic()
+    {
+        if (_hasStream)
+        {
+            PauseAudioStream(_stream);
+        }
+    }
+
+    public void ResumeMusic()
+    {
+        if (_hasStream)
+        {
+            ResumeAudioStream(_stream);
+        }
+    }
+
+    public void StopEffects()
+    {
+        foreach (var copies in _effects.Values)
+        {
+            foreach (var sound in copies)
+            {
+                StopSound(sound);
+            }
+        }
+    }
+
     public void PlayEffect(PcmBuffer effect, float volume)
     {
         if (effect.Samples.Length == 0)

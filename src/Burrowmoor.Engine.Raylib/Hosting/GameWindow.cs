@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibInput _input = new();
     private bool _borderless;
     private bool _disposed;
+    private string? _pendingContent;
 
     private GameWindow(FontAtlas font)
     {
@@ -55,17 +56,38 @@ public sealed class GameWindow : IDisposable
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
 
-        var glyphs = GlyphSet.Base();
+        // The first frame needs only the Latin letters; the rest of the base set and the texts' own
+        // characters (the kanji above all) are added once it is on screen, while the game boots.
+        var glyphs = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 };
         string? buildSettings = null;
         if (options.ContentDirectory != null)
         {
-            GlyphSet.AddContent(glyphs, options.ContentDirectory);
             buildSettings = Path.Combine(options.ContentDirectory, "BuildSettings.json");
         }
 
         var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
         var source = new FontLocator().Find(configured);
-        return new GameWindow(FontAtlas.Create(source, glyphs));
+        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory ?? "" };
+    }
+
+    /// <summary>
+    /// Draws the boot's look at once (the name over the dark gradient, a loading mark below), so the
+    /// window is never blank while the game gets ready; the boot scene's own frames follow it.
+    /// </summary>
+    public void ShowSplash(string name, string mark)
+    {
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        BeginDrawing();
+        DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(0x12, 0x10, 0x1C, 0xFF), new Raylib_cs.Color(0x2A, 0x1C, 0x14, 0xFF));
+        float nameSize = height * 110f / 1920f;
+        float markSize = height * 44f / 1920f;
+        float nameWidth = Font.MeasureWidth(name, nameSize);
+        float markWidth = Font.MeasureWidth(mark, markSize);
+        float scale = 1f;
+        Font.Draw(name, new Vector2((width - nameWidth) / 2, height * 0.4f - nameSize / 2), nameSize, scale, new Raylib_cs.Color(0xE8, 0xC1, 0x70, 0xFF));
+        Font.Draw(mark, new Vector2((width - markWidth) / 2, height * 0.4f + height * 150f / 1920f - markSize / 2), markSize, scale, new Raylib_cs.Color(0xB9, 0xAE, 0x98, 0xFF));
+        EndDrawing();
     }
 
     /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
@@ -116,6 +138,19 @@ public sealed class GameWindow : IDisposable
         var screen = host.ScreenRect;
         var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         _input.Feed(host.Input, letterbox);
+        if (_pendingContent != null && FrameCount > 0)
+        {
+            // The first frame is on screen: now the texts' own characters.
+            var content = GlyphSet.Base();
+            if (_pendingContent.Length > 0)
+            {
+                GlyphSet.AddContent(content, _pendingContent);
+            }
+
+            Font.Request(content);
+            _pendingContent = null;
+        }
+
         Font.ApplyPending();
 
         float delta = GetFrameTime();

@@ -126,6 +126,24 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return width + Spacing(fontSize) * Math.Max(0, count - 1);
     }
 
+    /// <summary>
+    /// Asks for characters ahead of their first use (the texts' own, once the first frame is shown);
+    /// they are added to the atlas's further pages between frames, nothing existing is rebuilt.
+    /// </summary>
+    public void Request(IEnumerable<int> codepoints)
+    {
+        lock (_pending)
+        {
+            foreach (int codepoint in codepoints)
+            {
+                if (!_glyphIndices.ContainsKey(codepoint) && !_pending.Contains(codepoint))
+                {
+                    _pending.Add(codepoint);
+                }
+            }
+        }
+    }
+
     /// <summary>Adds the characters other threads asked for; call between frames, on the window's thread.</summary>
     public void ApplyPending()
     {

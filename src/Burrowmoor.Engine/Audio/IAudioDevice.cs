@@ -12,7 +12,15 @@ public interface IAudioDevice : IDisposable
 
     void SetMusicVolume(float volume);
 
+    /// <summary>Holds the music where it is; <see cref="ResumeMusic"/> goes on from there.</summary>
+    void PauseMusic();
+
+    void ResumeMusic();
+
     void PlayEffect(PcmBuffer effect, float volume);
+
+    /// <summary>Stops every effect that is playing.</summary>
+    void StopEffects();
 
     /// <summary>Called once per frame to keep streams fed.</summary>
     void Update();

@@ -24,16 +24,36 @@ public sealed class SilentAudioDevice : IAudioDevice
         TellOnce();
         LastMusic = music;
         MusicVolume = volume;
+        IsMusicPaused = false;
     }
 
-    public void StopMusic() => LastMusic = null;
+    public void StopMusic()
+    {
+        LastMusic = null;
+        IsMusicPaused = false;
+    }
 
     public void SetMusicVolume(float volume) => MusicVolume = volume;
+
+    public bool IsMusicPaused { get; private set; }
+
+    /// <summary>How many effects were asked for since the device was made, for tests.</summary>
+    public int EffectCount { get; private set; }
+
+    public float LastEffectVolume { get; private set; }
+
+    public void PauseMusic() => IsMusicPaused = LastMusic != null;
+
+    public void ResumeMusic() => IsMusicPaused = false;
+
+    public void StopEffects() => LastEffect = null;
 
     public void PlayEffect(PcmBuffer effect, float volume)
     {
         TellOnce();
         LastEffect = effect;
+        LastEffectVolume = volume;
+        EffectCount++;
     }
 
     public void Update()

@@ -354,6 +354,18 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         });
         StartCoroutine(TurnStart());
         manager.AutoSave();
+        ShowBattleTutrial();
+    }
+
+    // The lines ring the hand, the points, the monsters' next moves, the guard, the end of the turn and the piles.
+    private void ShowBattleTutrial()
+    {
+        var play = GameManager.PlayRecord;
+        if (play != null)
+        {
+            var cards = _endTurn.Node.Parent?.Find("Cards");
+            Story.TutrialController.ShowIfDue(Host, play.battleTutrial, cards, _heroPanel.Node, _field, _heroPanel.Node, _endTurn.Node, _deckButton.Node);
+        }
     }
 
     protected override void Update(float deltaTime)

@@ -19,6 +19,9 @@ public sealed class BuildSettings
     public const string CLOUD_LOCAL_HOST_VARIABLE = "BURROWMOOR_CLOUD_LOCAL_HOST";
     public const string SUPPORT_KEY_VARIABLE = "BURROWMOOR_SUPPORT_KEY";
     public const string CLOUD_USE_LOCAL_VARIABLE = "BURROWMOOR_CLOUD_USE_LOCAL";
+    public const string INTERSTITIAL_AD_UNIT_VARIABLE = "BURROWMOOR_INTERSTITIAL_AD_UNIT";
+    public const string REWARDED_AD_UNIT_VARIABLE = "BURROWMOOR_REWARDED_AD_UNIT";
+    public const string STORE_PAGE_VARIABLE = "BURROWMOOR_STORE_PAGE";
 
     [Stored]
     private string productName = "";
@@ -40,6 +43,15 @@ public sealed class BuildSettings
 
     [Stored]
     private string supportKey = "";
+
+    [Stored]
+    private string interstitialAdUnitId = "";
+
+    [Stored]
+    private string rewardedAdUnitId = "";
+
+    [Stored]
+    private string storePage = "";
 
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
     public BuildSettings(string productName, string savePassword, string protocolKey = "", string cloudHost = "", string cloudLocalHost = "", bool cloudUseLocal = false, string supportKey = "")
@@ -76,6 +88,14 @@ public sealed class BuildSettings
 
     /// <summary>Support staff's credential for fetching reports (debug builds only); empty in builds for players.</summary>
     public string SupportKey => supportKey ?? "";
+    /// <summary>The advertising unit of the interstitial advertisement.</summary>
+    public string InterstitialAdUnitId => interstitialAdUnitId ?? "";
+
+    /// <summary>The advertising unit of the rewarded advertisement.</summary>
+    public string RewardedAdUnitId => rewardedAdUnitId ?? "";
+
+    /// <summary>The game's store page, opened by a good review; empty when the build has none.</summary>
+    public string StorePage => storePage ?? "";
 
     /// <summary>Whether the encrypted copy can be used at all.</summary>
     public bool HasSavePassword => SavePassword.Length > 0;
@@ -128,6 +148,9 @@ public sealed class BuildSettings
         {
             settings.cloudUseLocal = useLocal is "1" || useLocal.Equals("true", StringComparison.OrdinalIgnoreCase);
         }
+        settings.interstitialAdUnitId = Override(environment, INTERSTITIAL_AD_UNIT_VARIABLE, settings.InterstitialAdUnitId);
+        settings.rewardedAdUnitId = Override(environment, REWARDED_AD_UNIT_VARIABLE, settings.RewardedAdUnitId);
+        settings.storePage = Override(environment, STORE_PAGE_VARIABLE, settings.StorePage);
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");

@@ -54,8 +54,8 @@ public sealed partial class GameManager : Component
 
     /// <summary>
     /// The language number every localised table is indexed by: 0 Japanese, anything else English.
-    /// A forced setting above 0 wins; otherwise the device language decides, even before the game
-    /// manager exists (the boot scene's own texts need it).
+    /// A forced setting above 0 wins; otherwise the player's chosen language, else the device language
+    /// decides, even before the game manager exists (the boot scene's own texts need it).
     /// </summary>
     public static int GetLocalizeNo()
     {
@@ -65,7 +65,7 @@ public sealed partial class GameManager : Component
             return instance.SystemData.Localize;
         }
 
-        return DeviceLanguage.ToLocalizeNo(ReachableHost?.Services.Platform.Device.Language);
+        return PlayerSettings.LocalizeNo(ReachableHost);
     }
 
     /// <summary>{minimum, maximum} of a random spec roll for a weight class; {0, 0} for any other value.</summary>

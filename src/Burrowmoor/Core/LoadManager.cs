@@ -5,6 +5,8 @@ using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Time;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Presentation.Ads;
+using Burrowmoor.Presentation.Sound;
 
 namespace Burrowmoor.Core;
 
@@ -25,6 +27,7 @@ public sealed class LoadManager : Component
     private SystemData? _systemData;
     private string? _failure;
     private int _shownLogLength = -1;
+    private GameStartOptions? _options;
 
     /// <summary>Why the boot stopped, or null while it runs or after it finished.</summary>
     public string? FailureMessage => _failure;
@@ -33,32 +36,17 @@ public sealed class LoadManager : Component
     public static void BuildScene(EngineHost host, GameStartOptions options)
     {
         var screen = BootScreen(out var logText, out var messageText);
-        var manager = screen.AddComponent(new LoadManager { _log = logText, _messageText = messageText });
-        manager.Prepare(options);
+        // The data are read once the first frame (the name and the loading mark) is on screen.
+        var manager = screen.AddComponent(new LoadManager { _log = logText, _messageText = messageText, _options = options });
+        if (logText != null)
+        {
+            logText.Node.SetActive(false);
+        }
+
         host.AddRoot(screen);
     }
 
-    protected override void Start()
-    {
-        if (_failure != null)
-        {
-            ShowFailure(_failure);
-            return;
-        }
-
-        var systemData = _systemData!;
-        if (!systemData.IsDebugBuild)
-        {
-            Log.Enabled = false;
-        }
-
-        if (_log != null)
-        {
-            _log.Node.SetActive(systemData.IsDebugBuild);
-        }
-
-        StartCoroutine(Boot());
-    }
+    protected override void Start() => StartCoroutine(Boot());
 
     protected override void Update(float deltaTime)
     {
@@ -83,6 +71,7 @@ public sealed class LoadManager : Component
             // Booting again (a scene started without the manager's knowledge): the data are already here.
             _systemData = existing.SystemData;
             ManagerTemplates.Add(GameManager.Template(existing.SystemData, existing.Database, existing.BuildSettings));
+            ManagerTemplates.Add(SoundManager.Template(SoundLibrary.ForContent(options.ContentDirectory)));
             return;
         }
 
@@ -104,13 +93,58 @@ public sealed class LoadManager : Component
             content.SystemData.IsDebugBuild = debugBuild;
         }
 
+        if (options.NoAds is bool noAds)
+        {
+            content.SystemData.SetEdition(noAds);
+        }
+
+        if (options.AdsProvider is { } makeProvider)
+        {
+            AdsManagerTemplate = () => AdsManager.Template(makeProvider(Host), buildSettings.InterstitialAdUnitId, buildSettings.RewardedAdUnitId)();
+        }
+
         _systemData = content.SystemData;
         ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database, buildSettings));
+
+        // The clips are made on worker threads from now on, so the title never waits for them.
+        var sounds = SoundLibrary.ForContent(options.ContentDirectory);
+        sounds.StartRendering();
+        ManagerTemplates.Add(SoundManager.Template(sounds));
     }
 
     private IEnumerator<Wait> Boot()
     {
-        yield return Wait.Seconds(1);
+        PlayerSettings.ApplyStoredDisplay(Host);
+        double start = Host.Clock.UnscaledTime;
+        var watch = _options?.WindowClock ?? System.Diagnostics.Stopwatch.StartNew();
+        yield return Wait.Frames(1);
+
+        // The start-up work runs inside the boot's one second: a window counts it in real time from
+        // when it first showed, a headless run on its own clock.
+        if (_options != null)
+        {
+            Prepare(_options);
+        }
+
+        if (_failure != null)
+        {
+            ShowFailure(_failure);
+            yield break;
+        }
+
+        var systemData = _systemData!;
+        if (!systemData.IsDebugBuild)
+        {
+            Log.Enabled = false;
+        }
+
+        if (_log != null)
+        {
+            _log.Node.SetActive(systemData.IsDebugBuild);
+        }
+
+        bool headless = _options?.Headless != false;
+        yield return Wait.Until(() => Host.Clock.UnscaledTime - start >= 1 || (!headless && watch.Elapsed.TotalSeconds >= 1));
         foreach (var template in ManagerTemplates)
         {
             yield return Wait.Frames(1);
@@ -129,9 +163,31 @@ public sealed class LoadManager : Component
             yield return Wait.Frames(1);
             var ads = Host.Instantiate(AdsManagerTemplate);
             Log.Info($"{ads.Name} is loaded.");
+            SetAdsCallbacks(ads.GetComponent<AdsManager>());
         }
 
         GameManager.LoadScene(SceneName.Title, Host);
+    }
+
+    // Waiting is silent (the player asks again); a failure explains itself on the scene's information panel.
+    public static void SetAdsCallbacks(AdsManager? ads)
+    {
+        if (ads == null)
+        {
+            return;
+        }
+
+        ads.SetInterstitialStateCallbacks(null, ShowAdsError, null);
+        ads.SetRewardedStateCallbacks(null, ShowAdsError, null);
+    }
+
+    private static void ShowAdsError()
+    {
+        var info = GameManager.Instance?.Database.LocalizeData.GetLocalizeInfo("AdsError");
+        if (info != null)
+        {
+            InfoManager.Instance?.SetInfo(info);
+        }
     }
 
     private void ShowFailure(string message)

@@ -106,6 +106,12 @@ public sealed class SystemData
     [Stored]
     private bool isFood = false;
 
+    // The edition the game was started as, over the asset's switch; null keeps the asset's.
+    private bool? _editionNoAds;
+
+    /// <summary>Starts the game as the edition without advertisements (true) or the advertising one (false).</summary>
+    public void SetEdition(bool isNoAds) => _editionNoAds = isNoAds;
+
     /// <summary>Whether this build is a debug build; tests set it to see a release build's behaviour.</summary>
     public bool IsDebugBuild { get; set; } = CompiledAsDebug;
 
@@ -113,7 +119,7 @@ public sealed class SystemData
 
     public int GroupEncountIndex => _groupEncountIndex;
 
-    public bool IsNoAds => _isNoAds;
+    public bool IsNoAds => _editionNoAds ?? _isNoAds;
 
     public bool IsAmazon => _isAmazon;
 

@@ -331,6 +331,36 @@ public sealed partial class DungeonDirector : MasterDirector
         UpdateInfo();
         StartEvent();
         manager.AutoSave();
+        ShowDungeonTutrial();
+    }
+
+    // The lines ring the way forward, the food, the map, the rest and the way home, in that order.
+    private void ShowDungeonTutrial()
+    {
+        var play = GameManager.PlayRecord;
+        var screen = _canvas.Node;
+        if (play != null)
+        {
+            Story.TutrialController.ShowIfDue(Host, play.dungeonTutrial, ButtonMoveObjects.Count > 1 ? ButtonMoveObjects[1] : null, FindNamed(screen, "Food"), FindNamed(screen, "MapButton"), FindNamed(screen, "Rest"), FindNamed(screen, "Return"));
+        }
+    }
+
+    private static Node? FindNamed(Node node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (FindNamed(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     protected override void Update(float deltaTime)

@@ -203,6 +203,12 @@ public sealed class MapDirector : MasterDirector
         LayerManager.Instance?.SetStartCanvas(_map.GetComponent<MapCanvas>()!, FilterCode.AllStatusNoFilter);
         MusicCue.Play("Map");
         ShowMarks();
+        var play = GameManager.PlayRecord;
+        if (play != null)
+        {
+            var firstMark = _mapMarks.Find(mark => mark.Icon.Node.ActiveSelf)?.Icon.Node;
+            Story.TutrialController.ShowIfDue(Host, play.mapTutrial, firstMark, _townMark.Parent?.Find("Arena"), _townMark);
+        }
     }
 
     protected override void Update(float deltaTime)

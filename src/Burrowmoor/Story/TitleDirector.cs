@@ -52,8 +52,49 @@ public sealed class TitleDirector : MasterDirector
         return text;
     }
 
-    /// <summary>Starts the game; loading the save and entering its scene come with the play record.</summary>
-    public void ButtonStart() => Log.Info("Game is started.");
+    private CanvasPrologueController? _canvasPrologueController;
+    private bool _isStartPressed;
+
+    /// <summary>The start sequence has begun (a second start does nothing).</summary>
+    public bool isStart { get; private set; }
+
+    public CanvasPrologueController? Prologue => _canvasPrologueController;
+
+    /// <summary>Loads the saved game (or makes a new one), shows the prologue the first time, then enters the saved scene.</summary>
+    public void ButtonStart()
+    {
+        Log.Info("Game is started.");
+        var manager = GameManager.Instance;
+        if (_isStartPressed || isStart || manager == null)
+        {
+            return;
+        }
+
+        _isStartPressed = true;
+        // The title has usually read the save already, to show its notice; the start saves either way,
+        // so a new game is on disk from its first moment.
+        if (GameManager.PlayRecord is not { IsLoaded: true })
+        {
+            Log.Info("Game data is loading");
+            manager.LoadData();
+        }
+
+        manager.AutoSave();
+
+        SoundEffects.Play("Start");
+        StartObject?.SetActive(false);
+        if (GameManager.PlayRecord?.IsPrologue == true)
+        {
+            BeginGame();
+            return;
+        }
+
+        Log.Info("Start Prologue");
+        _canvasPrologueController?.Show();
+    }
+
+    /// <summary>Enters the scene the game was saved in.</summary>
+    public void BeginGame() => StartCoroutine(StartGame());
 
     /// <summary>
     /// Loads the local game and opens the cloud window over the title: an upload deletes the local
@@ -104,6 +145,36 @@ public sealed class TitleDirector : MasterDirector
         DebugObject?.SetActive(systemData.IsDebug);
         DevelopObject?.SetActive(systemData.IsDebugBuild && Host.Scenes.IsRegistered(DEVELOPMENT_SCENE));
         SaveNoticePanel.ShowOnTitle(Node, manager);
+        MusicCue.Play("Title");
+    }
+
+    private IEnumerator<Engine.Time.Wait> StartGame()
+    {
+        isStart = true;
+        yield return Engine.Time.Wait.Frames(1);
+        var manager = GameManager.Instance;
+        var team = GameManager.TeamRecord;
+        var scene = team?.TeamSceneStatus switch
+        {
+            null or Team.TeamSceneStatus.Title or Team.TeamSceneStatus.Town => SceneName.Town,
+            Team.TeamSceneStatus.Dungeon => SceneName.Dungeon,
+            Team.TeamSceneStatus.Battle => SceneName.Battle,
+            _ => SceneName.NONE,
+        };
+        if (manager != null && scene != SceneName.NONE)
+        {
+            manager.LoadSceneOnCurtain(scene, TransitionMode.Title);
+        }
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        // Enter belongs to the save notice or the cloud window while one of them is open.
+        if (IsReady && !_isStartPressed && Host.Input.WasPressed(Engine.Input.Key.Enter)
+            && Host.FindComponent<SaveNoticePanel>() == null && Host.FindComponent<CloudController>() == null)
+        {
+            ButtonStart();
+        }
     }
 
     private static string Localized(string id, int part, string fallback)
@@ -154,5 +225,7 @@ public sealed class TitleDirector : MasterDirector
         UiKit.AddButton(DevelopObject, "Layers", Localized("LayerDevelopment", 0, "Layer check"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100),
             () => Host.Scenes.Load(DEVELOPMENT_SCENE), 40);
         DevelopObject.SetActive(false);
+
+        _canvasPrologueController = CanvasPrologueController.Create(screen, this);
     }
 }

@@ -59,7 +59,7 @@ internal sealed class BattleFixture : IDisposable
         runner.Host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Dungeon), _ => fixture.DungeonLoads++);
         runner.RunFrame();
-        GameManager.SetGameRecord(new PlayRecord());
+        GameManager.SetGameRecord(ReadTutrials.FinishAll(new PlayRecord()));
         TestTeam.JoinNewHero(JobCode.Blacksmith, specs ?? new[] { 6, 2, 2, 2, 6, 4, 2, 2 });
         return fixture;
     }

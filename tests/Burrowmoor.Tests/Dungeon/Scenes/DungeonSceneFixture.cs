@@ -82,7 +82,7 @@ public sealed class DungeonSceneFixture : IDisposable
         runner.RunFrame();
         var play = new PlayRecord();
         play.InitPlay();
-        GameManager.SetGameRecord(play);
+        GameManager.SetGameRecord(ReadTutrials.FinishAll(play));
         TestTeam.JoinNewHero(JobCode.Blacksmith, Enumerable.Repeat(6, 8).ToArray());
         play.TeamRecord.InitTown();
         var fixture = new DungeonSceneFixture(runner, game, logging);

@@ -1,0 +1,104 @@
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.Time;
+using Burrowmoor.Engine.UI;
+using Burrowmoor.Presentation.Ads;
+using Burrowmoor.Story;
+
+namespace Burrowmoor.App;
+
+/// <summary>
+/// Opens one window over the first game scene (--open), for screenshots and checks: "settings", "ad",
+/// "rewarded-ad", or "tutorial:TALK[:LINE]" with a talk id, started at a line ("tutorial:Guild:1"), ringing the
+/// scene's buttons.
+/// </summary>
+public static class WindowOpener
+{
+    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE]";
+
+    public static bool IsKnown(string name) =>
+        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal);
+
+    public static void OpenOnFirstScene(EngineHost host, string name, string contentFolder)
+    {
+        bool opened = false;
+        host.Scenes.SceneLoaded += scene =>
+        {
+            if (opened || scene == nameof(SceneName.Load))
+            {
+                return;
+            }
+
+            opened = true;
+            Open(host, name, contentFolder);
+        };
+    }
+
+    private static void Open(EngineHost host, string name, string contentFolder)
+    {
+        switch (name)
+        {
+            case "settings":
+                CanvasConfigController.Open(host);
+                break;
+            case "ad":
+            case "rewarded-ad":
+                var catalog = HouseAdCatalog.Load(contentFolder);
+                host.Instantiate(() => HouseAdPanel.Template(catalog.Features[0], name == "rewarded-ad", 5f));
+                break;
+            case var tutorial when tutorial.StartsWith("tutorial:", StringComparison.Ordinal):
+                // The scene's widgets are in place a frame later.
+                GameManager.Instance?.StartCoroutine(OpenTutorialLater(host, tutorial.Split(':')));
+                break;
+            default:
+                Log.Warning($"There is no window named {name} to open.");
+                break;
+        }
+    }
+
+    private static IEnumerator<Wait> OpenTutorialLater(EngineHost host, string[] parts)
+    {
+        yield return Wait.Frames(2);
+        OpenTutorial(host, parts);
+    }
+
+    private static void OpenTutorial(EngineHost host, string[] parts)
+    {
+        if (!Enum.TryParse<TalkID>(parts[1], out var id))
+        {
+            Log.Warning($"There is no talk named {parts[1]}.");
+            return;
+        }
+
+        if (GameManager.PlayRecord == null)
+        {
+            var play = new PlayRecord();
+            play.InitPlay();
+            GameManager.SetGameRecord(play);
+        }
+
+        // The scene's ordinary buttons stand in for an area's widgets; full-screen touch areas are left out.
+        var targets = host.Roots.SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Where(b => b.Node.ActiveInHierarchy && b.Node.Rect.WorldRect.Width < EngineHost.DesignSize.X * 0.9f)
+            .Select(b => (Node?)b.Node)
+            .ToArray();
+        var window = TutrialController.ShowIfDue(host, new TutrialProgress(id), targets);
+        int line = parts.Length > 2 && int.TryParse(parts[2], out int n) ? n : 0;
+        if (window != null && line > 0)
+        {
+            window.StartCoroutine(SkipTo(window, line));
+        }
+    }
+
+    private static IEnumerator<Wait> SkipTo(TutrialController window, int line)
+    {
+        yield return Wait.Until(() => !window.IsWaiting);
+        while (window.Count < line && !window.Node.IsDestroyed)
+        {
+            window.Touch();
+            window.Touch();
+        }
+    }
+}

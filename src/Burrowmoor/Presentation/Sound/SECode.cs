@@ -1,0 +1,35 @@
+namespace Burrowmoor.Presentation.Sound;
+
+/// <summary>The sound effects the game fires by name; the member names are the effect table's ids.</summary>
+public enum SECode
+{
+    Start = 0,
+    Levelup = 1,
+    Money = 2,
+    Trade = 3,
+    Equipment = 4,
+    Item = 5,
+    Skill = 6,
+    Craft = 7,
+    Move = 8,
+    DealCard = 9,
+    PlayCard = 10,
+    Turnover = 11,
+    Damage = 12,
+    Success = 13,
+    Fail = 14,
+    Target = 15,
+    Defeated = 16,
+    BossDefeated = 17,
+    Win = 18,
+    Encount = 19,
+    Cheer = 20,
+    Cat = 21,
+    Katsu = 22,
+    LastBossVoice1 = 23,
+    LastBossVoice2 = 24,
+    Inn = 25,
+    EnemyAction = 26,
+    Adopt = 27,
+    Move2 = 28,
+}
