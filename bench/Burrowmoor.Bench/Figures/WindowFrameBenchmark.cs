@@ -30,6 +30,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         var contentFolder = Burrowmoor.App.ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         SetTargetFPS(0);
+        window.RetainsUnchangedDrawing = !Program.Direct;
         try
         {
             var host = new EngineHost(HeadlessRunner.DefaultServices(274) with { TextMeasurer = window.Font });

@@ -222,6 +222,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _batches.Break();
     }
 
+    /// <summary>
+    /// Draws what is batched and lifts the scissor, before the drawing moves to another target or
+    /// blending is changed; the next draw sets the clip again.
+    /// </summary>
+    internal void DrawBatched()
+    {
+        EndScissorMode();
+        _clipApplied = false;
+        _batches.Break();
+    }
+
+    /// <summary>Set while drawing into a target stored top row first (the kept layer): the scissor is given as it is drawn.</summary>
+    internal bool ScissorFromTop { get; set; }
+
+    /// <summary>Counts a draw of raylib's own (the kept layer's copy) in the frame's batches.</summary>
+    internal void CountBatch() => _batches.Use(uint.MaxValue);
+
     public void PushClip(Rect rect)
     {
         var pixels = _letterbox.ToPixels(rect);
@@ -291,11 +308,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         _clipApplied = true;
         _appliedClip = _wantedClip;
-        var clip = _wantedClip;
-        int left = (int)MathF.Floor(clip.X);
-        int top = (int)MathF.Floor(clip.Y);
-        int right = (int)MathF.Ceiling(clip.Right);
-        int bottom = (int)MathF.Ceiling(clip.Bottom);
-        BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        var (left, top, width, height) = Scissor(_wantedClip);
+        if (ScissorFromTop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(left, top, width, height);
+        }
+        else
+        {
+            BeginScissorMode(left, top, width, height);
+        }
     }
 }
