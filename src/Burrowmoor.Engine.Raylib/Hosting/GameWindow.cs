@@ -141,10 +141,10 @@ public sealed class GameWindow : IDisposable
         // The keeper may have moved the viewport during the step; draw with where it is now.
         letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         BeginDrawing();
-        ClearBackground(ClearColour);
         Renderer.BeginFrame(letterbox, screen);
         if (RetainsUnchangedDrawing)
         {
+            // The frame is cleared by the layer's surface, unless the kept layer covers it anyway.
             Retained.BeginFrame(Renderer.TextMeasurer);
             host.Draw(Retained.Recorder);
             overlay?.Invoke(Retained.Recorder);
@@ -162,6 +162,7 @@ public sealed class GameWindow : IDisposable
         }
         else
         {
+            ClearBackground(ClearColour);
             host.Draw(Renderer);
             overlay?.Invoke(Renderer);
         }

@@ -42,21 +42,23 @@ internal sealed class LayerTexture : ILayerSurface, IDisposable
         BeginTextureMode(_texture);
         ClearBackground(_clear);
 
-        // Drawn with the top row first, as the window's own buffer holds it: the rasteriser then
-        // settles edges that fall exactly on a pixel's centre the same way in both.
+        // Drawn mirrored left to right and read back mirrored: llvmpipe settles an edge that falls
+        // exactly on a pixel's centre on the other side in a render texture than in the window, and
+        // the mirror makes the two agree, so the layer's pixels are the window's own.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.Ortho(width, 0, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        _renderer.ScissorFromTop = true;
+        _renderer.MirroredTarget = (width, height);
     }
 
     public void EndLayer()
     {
         _renderer.DrawBatched();
-        _renderer.ScissorFromTop = false;
+        _renderer.MirroredTarget = null;
         Rlgl.EnableBackfaceCulling();
         EndTextureMode();
     }
@@ -71,12 +73,15 @@ internal sealed class LayerTexture : ILayerSurface, IDisposable
         _renderer.DrawBatched();
         Rlgl.DisableColorBlend();
 
+        // Read back mirrored left to right, and upside down as render textures are stored.
         var size = new Vector2(_texture.Texture.Width, _texture.Texture.Height);
-        DrawTextureRec(_texture.Texture, new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, Raylib_cs.Color.White);
+        DrawTextureRec(_texture.Texture, new Rectangle(0, 0, -size.X, -size.Y), Vector2.Zero, Raylib_cs.Color.White);
         _renderer.CountBatch();
         _renderer.DrawBatched();
         Rlgl.EnableColorBlend();
     }
+
+    public void ClearFrame() => ClearBackground(_clear);
 
     public void ReleaseLayer()
     {

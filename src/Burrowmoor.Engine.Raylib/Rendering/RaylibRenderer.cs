@@ -233,8 +233,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _batches.Break();
     }
 
-    /// <summary>Set while drawing into a target stored top row first (the kept layer): the scissor is given as it is drawn.</summary>
-    internal bool ScissorFromTop { get; set; }
+    /// <summary>The size of the target drawn into mirrored left to right (the kept layer), while it is; its scissor is mirrored too.</summary>
+    internal (int Width, int Height)? MirroredTarget { get; set; }
 
     /// <summary>Counts a draw of raylib's own (the kept layer's copy) in the frame's batches.</summary>
     internal void CountBatch() => _batches.Use(uint.MaxValue);
@@ -309,11 +309,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clipApplied = true;
         _appliedClip = _wantedClip;
         var (left, top, width, height) = Scissor(_wantedClip);
-        if (ScissorFromTop)
+        if (MirroredTarget is var (targetWidth, targetHeight))
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(left, top, width, height);
+            Rlgl.Scissor(targetWidth - (left + width), targetHeight - (top + height), width, height);
         }
         else
         {

@@ -11,8 +11,11 @@ public interface ILayerSurface
 
     void EndLayer();
 
-    /// <summary>Puts the kept picture on the frame as it is, in place of what the frame holds.</summary>
+    /// <summary>Puts the kept picture on the frame as it is, covering all of it: the frame needs no clearing.</summary>
     void PresentLayer();
+
+    /// <summary>Clears the frame, when no kept picture is put on it.</summary>
+    void ClearFrame();
 
     /// <summary>Lets the kept picture go (no part of the screen stays unchanged).</summary>
     void ReleaseLayer();

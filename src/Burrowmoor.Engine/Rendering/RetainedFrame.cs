@@ -83,6 +83,10 @@ public sealed class RetainedFrame
             surface.PresentLayer();
             _current.ReplayOpenClips(target, _layerCalls);
         }
+        else
+        {
+            surface.ClearFrame();
+        }
 
         LastDirectCalls = _current.Count - _layerCalls;
         _current.Replay(target, _layerCalls, _current.Count);

@@ -78,7 +78,7 @@ public class RetainedFrameTests
 
         screen.Retained.Invalidate();
         screen.Frame();
-        Assert.Equal(["begin", "end", "present", "begin", "end", "present", "release"], screen.Surface.Log);
+        Assert.Equal(["clear", "begin", "end", "present", "begin", "end", "present", "release", "clear"], screen.Surface.Log);
         Assert.Equal(0, screen.Retained.LayerCalls);
         screen.Frame();
         Assert.Equal(3, screen.Retained.LayerRenders);
@@ -167,6 +167,8 @@ public class RetainedFrameTests
             Log.Add("present");
             target.Calls.AddRange(_layer);
         }
+
+        public void ClearFrame() => Log.Add("clear");
 
         public void ReleaseLayer()
         {
