@@ -92,6 +92,10 @@ public sealed class WindowFrameBenchmark : IBenchmark
             }
         }
 
+        var kept = window.Retained;
+        Console.Error.WriteLine(window.RetainsUnchangedDrawing
+            ? $"kept layer: {kept.LayerCalls} calls, {kept.LastDirectCalls} drawn directly, drawn {kept.LayerRenders} times in all"
+            : "kept layer: off");
         return (BenchTiming.Median(frames), BenchTiming.Median(empties));
     }
 
