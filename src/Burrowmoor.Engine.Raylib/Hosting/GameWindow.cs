@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private bool _disposed;
     private Letterbox _drawnLetterbox;
     private Vector2 _drawnSize;
+    private int _drawnGlyphs;
 
     private GameWindow(FontAtlas font)
     {
@@ -149,13 +150,15 @@ public sealed class GameWindow : IDisposable
             host.Draw(Retained.Recorder);
             overlay?.Invoke(Retained.Recorder);
 
-            // The same calls land on other pixels once the window or its letterbox changes.
+            // The same calls land on other pixels once the window or its letterbox changes, or once a
+            // character another thread asked for joins the atlas (it was drawn as a stand-in before).
             var size = new Vector2(GetRenderWidth(), GetRenderHeight());
-            if (letterbox != _drawnLetterbox || size != _drawnSize)
+            if (letterbox != _drawnLetterbox || size != _drawnSize || Font.AddedGlyphCount != _drawnGlyphs)
             {
                 Retained.Invalidate();
                 _drawnLetterbox = letterbox;
                 _drawnSize = size;
+                _drawnGlyphs = Font.AddedGlyphCount;
             }
 
             Retained.EndFrame(Renderer, _layer);
