@@ -83,6 +83,8 @@ internal sealed class LayerTexture : ILayerSurface, IDisposable
 
     public void ClearFrame() => ClearBackground(_clear);
 
+    public void KeepPicture(PixelImage image) => _renderer.KeepPicture(image);
+
     public void ReleaseLayer()
     {
         if (_loaded)

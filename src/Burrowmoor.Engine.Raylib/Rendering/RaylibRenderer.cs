@@ -236,6 +236,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The size of the target drawn into mirrored left to right (the kept layer), while it is; its scissor is mirrored too.</summary>
     internal (int Width, int Height)? MirroredTarget { get; set; }
 
+    /// <summary>Marks a picture used this frame without drawing it (the kept layer shows it).</summary>
+    internal void KeepPicture(PixelImage image)
+    {
+        var source = default(Rect);
+        Picture(image, ref source);
+    }
+
     /// <summary>Counts a draw of raylib's own (the kept layer's copy) in the frame's batches.</summary>
     internal void CountBatch() => _batches.Use(uint.MaxValue);
 

@@ -17,6 +17,12 @@ public interface ILayerSurface
     /// <summary>Clears the frame, when no kept picture is put on it.</summary>
     void ClearFrame();
 
+    /// <summary>
+    /// Keeps a picture the layer shows ready as if it were drawn this frame, so a backend that lets
+    /// unused pictures go does not drop it and upload it again the next time the layer is drawn.
+    /// </summary>
+    void KeepPicture(PixelImage image);
+
     /// <summary>Lets the kept picture go (no part of the screen stays unchanged).</summary>
     void ReleaseLayer();
 }

@@ -82,6 +82,13 @@ public sealed class RetainedFrame
         {
             surface.PresentLayer();
             _current.ReplayOpenClips(target, _layerCalls);
+            for (int i = 0; i < _layerCalls; i++)
+            {
+                if (_current[i].Subject is PixelImage picture)
+                {
+                    surface.KeepPicture(picture);
+                }
+            }
         }
         else
         {

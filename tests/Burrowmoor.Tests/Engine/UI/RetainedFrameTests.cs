@@ -20,6 +20,9 @@ public class RetainedFrameTests
 
         Assert.Equal(1, screen.Retained.LayerRenders);
         Assert.Equal(0, screen.Retained.LastDirectCalls);
+
+        // Pictures shown only through the layer are kept ready for its next drawing.
+        Assert.Contains(screen.Picture, screen.Surface.Kept);
     }
 
     [Fact]
@@ -168,7 +171,11 @@ public class RetainedFrameTests
             target.Calls.AddRange(_layer);
         }
 
+        public HashSet<PixelImage> Kept { get; } = new();
+
         public void ClearFrame() => Log.Add("clear");
+
+        public void KeepPicture(PixelImage image) => Kept.Add(image);
 
         public void ReleaseLayer()
         {
