@@ -3,12 +3,16 @@ namespace Burrowmoor.Bench;
 /// <summary>
 /// Runs the benchmarks and prints one JSON line per figure. "--filter NAME" keeps the benchmarks
 /// with a figure whose name contains NAME; "--list" prints the figure names; "--shots DIR" keeps a
-/// screenshot of each screen the window figures draw.
+/// screenshot of each screen the window figures draw; "--direct" draws every call every frame, without the
+/// window's kept layer, to compare against.
 /// </summary>
 public static class Program
 {
     /// <summary>With "--shots DIR", the window figures write a PNG of each screen they time into DIR.</summary>
     public static string? ShotDirectory { get; private set; }
+
+    /// <summary>With "--direct", the window figures draw without the kept layer of unchanged drawing.</summary>
+    public static bool Direct { get; private set; }
 
     public static int Main(string[] args)
     {
@@ -28,6 +32,10 @@ public static class Program
             else if (args[i] == "--shots" && i + 1 < args.Length)
             {
                 ShotDirectory = args[++i];
+            }
+            else if (args[i] == "--direct")
+            {
+                Direct = true;
             }
             else if (args[i] == "--list")
             {

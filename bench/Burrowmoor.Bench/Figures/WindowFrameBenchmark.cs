@@ -30,6 +30,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         var contentFolder = Burrowmoor.App.ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         SetTargetFPS(0);
+        window.RetainsUnchangedDrawing = !Program.Direct;
         try
         {
             var host = new EngineHost(HeadlessRunner.DefaultServices(274) with { TextMeasurer = window.Font });
@@ -91,6 +92,10 @@ public sealed class WindowFrameBenchmark : IBenchmark
             }
         }
 
+        var kept = window.Retained;
+        Console.Error.WriteLine(window.RetainsUnchangedDrawing
+            ? $"kept layer: {kept.LayerCalls} calls, {kept.LastDirectCalls} drawn directly, drawn {kept.LayerRenders} times in all"
+            : "kept layer: off");
         return (BenchTiming.Median(frames), BenchTiming.Median(empties));
     }
 

@@ -20,19 +20,37 @@ public sealed class GameWindow : IDisposable
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly RaylibInput _input = new();
+    private static readonly Raylib_cs.Color ClearColour = Raylib_cs.Color.Black;
+
+    private readonly LayerTexture _layer;
     private bool _borderless;
     private bool _disposed;
     private string? _pendingContent;
+    private Letterbox _drawnLetterbox;
+    private Vector2 _drawnSize;
+    private int _drawnGlyphs;
 
     private GameWindow(FontAtlas font)
     {
         Font = font;
         Renderer = new RaylibRenderer(font);
+        Retained = new RetainedFrame(font);
+        _layer = new LayerTexture(Renderer, ClearColour);
     }
 
     public FontAtlas Font { get; }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>
+    /// Keeps the part of the screen that did not change since the last frame in a layer, drawn again
+    /// only when it changes (see <see cref="RetainedFrame"/>). On by default; off, every call is drawn
+    /// every frame.
+    /// </summary>
+    public bool RetainsUnchangedDrawing { get; set; } = true;
+
+    /// <summary>The frame recorder and its kept layer, with how often the layer was drawn.</summary>
+    public RetainedFrame Retained { get; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -159,10 +177,34 @@ public sealed class GameWindow : IDisposable
         // The keeper may have moved the viewport during the step; draw with where it is now.
         letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
         Renderer.BeginFrame(letterbox, screen);
-        host.Draw(Renderer);
-        overlay?.Invoke(Renderer);
+        if (RetainsUnchangedDrawing)
+        {
+            // The frame is cleared by the layer's surface, unless the kept layer covers it anyway.
+            Retained.BeginFrame(Renderer.TextMeasurer);
+            host.Draw(Retained.Recorder);
+            overlay?.Invoke(Retained.Recorder);
+
+            // The same calls land on other pixels once the window or its letterbox changes, or once a
+            // character another thread asked for joins the atlas (it was drawn as a stand-in before).
+            var size = new Vector2(GetRenderWidth(), GetRenderHeight());
+            if (letterbox != _drawnLetterbox || size != _drawnSize || Font.AddedGlyphCount != _drawnGlyphs)
+            {
+                Retained.Invalidate();
+                _drawnLetterbox = letterbox;
+                _drawnSize = size;
+                _drawnGlyphs = Font.AddedGlyphCount;
+            }
+
+            Retained.EndFrame(Renderer, _layer);
+        }
+        else
+        {
+            ClearBackground(ClearColour);
+            host.Draw(Renderer);
+            overlay?.Invoke(Renderer);
+        }
+
         Renderer.EndFrame();
         FrameCount++;
         if (screenshotPath != null)
@@ -207,6 +249,7 @@ public sealed class GameWindow : IDisposable
         }
 
         _disposed = true;
+        _layer.Dispose();
         Renderer.Dispose();
         Font.Dispose();
         CloseWindow();

@@ -225,6 +225,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _batches.Break();
     }
 
+    /// <summary>
+    /// Draws what is batched and lifts the scissor, before the drawing moves to another target or
+    /// blending is changed; the next draw sets the clip again.
+    /// </summary>
+    internal void DrawBatched()
+    {
+        EndScissorMode();
+        _clipApplied = false;
+        _batches.Break();
+    }
+
+    /// <summary>The size of the target drawn into mirrored left to right (the kept layer), while it is; its scissor is mirrored too.</summary>
+    internal (int Width, int Height)? MirroredTarget { get; set; }
+
+    /// <summary>Marks a picture used this frame without drawing it (the kept layer shows it).</summary>
+    internal void KeepPicture(PixelImage image)
+    {
+        var source = default(Rect);
+        Picture(image, ref source);
+    }
+
+    /// <summary>Counts a draw of raylib's own (the kept layer's copy) in the frame's batches.</summary>
+    internal void CountBatch() => _batches.Use(uint.MaxValue);
+
     public void PushClip(Rect rect)
     {
         var pixels = _letterbox.ToPixels(rect);
@@ -294,11 +318,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         _clipApplied = true;
         _appliedClip = _wantedClip;
-        var clip = _wantedClip;
-        int left = (int)MathF.Floor(clip.X);
-        int top = (int)MathF.Floor(clip.Y);
-        int right = (int)MathF.Ceiling(clip.Right);
-        int bottom = (int)MathF.Ceiling(clip.Bottom);
-        BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        var (left, top, width, height) = Scissor(_wantedClip);
+        if (MirroredTarget is var (targetWidth, targetHeight))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(targetWidth - (left + width), targetHeight - (top + height), width, height);
+        }
+        else
+        {
+            BeginScissorMode(left, top, width, height);
+        }
     }
 }
