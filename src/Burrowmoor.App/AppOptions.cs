@@ -32,6 +32,20 @@ public sealed record AppOptions
     /// <summary>Writes contact sheets of every generated picture into this folder, then exits.</summary>
     public string? ContactSheetsDirectory { get; init; }
 
+    /// <summary>Starts a battle against an encounter of this dungeon (Debug builds only).</summary>
+    public string? BattleDungeon { get; init; }
+
+    /// <summary>With --battle: how many monsters (1 to 4); 0 for the dungeon's own group.</summary>
+    public int BattleMonsters { get; init; }
+
+    /// <summary>With --battle: how many cards the first hand holds (up to 12); 0 for the usual number.</summary>
+    public int BattleHand { get; init; }
+    /// <summary>Debug builds: starts a run in this dungeon with a test hero once the title has shown.</summary>
+    public string? DungeonId { get; init; }
+
+    /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
+    public string? DungeonView { get; init; }
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -49,11 +63,19 @@ public sealed record AppOptions
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
+          --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
+          --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
+          --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
+          --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
+                              boss, happening, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
+        In battle: 1-9 and 0 play a card, Tab or Left/Right change the target, Enter or Space end the turn,
+        Shift or the right mouse button over a card shows it, D opens the card list.
         """;
 
     /// <summary>Reads the arguments; on a mistake the error says what was wrong and the options are null.</summary>
@@ -88,6 +110,11 @@ public sealed record AppOptions
                 case "--screen":
                 case "--contact-sheets":
                 case "--frames":
+                case "--battle":
+                case "--monsters":
+                case "--hand":
+                case "--dungeon":
+                case "--dungeon-view":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -95,7 +122,18 @@ public sealed record AppOptions
                     }
 
                     string value = args[++i];
-                    if (arg == "--frames")
+                    if (arg == "--monsters" || arg == "--hand")
+                    {
+                        int most = arg == "--monsters" ? 4 : 12;
+                        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > most)
+                        {
+                            error = $"{arg} needs a whole number from 1 to {most}, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = arg == "--monsters" ? options with { BattleMonsters = count } : options with { BattleHand = count };
+                    }
+                    else if (arg == "--frames")
                     {
                         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                         {
@@ -112,7 +150,10 @@ public sealed record AppOptions
                             "--data-dir" => options with { DataDirectory = value },
                             "--screenshot" => options with { ScreenshotPath = value },
                             "--contact-sheets" => options with { ContactSheetsDirectory = value },
+                            "--battle" => options with { BattleDungeon = value },
                             "--screen" => options with { Screen = value },
+                            "--dungeon" => options with { DungeonId = value },
+                            "--dungeon-view" => options with { DungeonView = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -122,6 +163,32 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+        if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)
+        {
+            error = "--monsters and --hand go with --battle.";
+            return null;
+        }
+
+        if (options.BattleDungeon != null && options.Scene != null)
+        {
+            error = "--battle and --scene cannot be used together.";
+            return null;
+        }
+
+#if !DEBUG
+        if (options.DungeonId != null || options.DungeonView != null)
+        {
+            error = "--dungeon is only available in debug builds.";
+            return null;
+        }
+#endif
+
+        if (options.DungeonView != null && options.DungeonId == null)
+        {
+            error = "--dungeon-view needs --dungeon.";
+            return null;
         }
 
         if (options.Headless && options.ScreenshotPath != null)

@@ -31,6 +31,12 @@ public static class Program
 
     private static bool _startupReportFailed;
 
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -61,6 +67,12 @@ public static class Program
         if (options.ContactSheetsDirectory != null)
         {
             return ContactSheets.Run(contentFolder, options.ContactSheetsDirectory);
+        }
+
+        if (options.BattleDungeon != null && !IsDebugBuild)
+        {
+            Console.Error.WriteLine("--battle is a development option: it works only in a Debug build of the game.");
+            return 2;
         }
 
         var dataFolder = UserDataFolder.Resolve(options.DataDirectory);
@@ -175,6 +187,18 @@ public static class Program
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
+        if (options.BattleDungeon != null)
+        {
+            StartBattleAtTitle(host, options);
+            host.Scenes.Load(GameScenes.FirstScene);
+            return true;
+        }
+
+        if (options.DungeonId is { } dungeonId)
+        {
+            StartDungeonAtTitle(host, dungeonId, options.DungeonView);
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (options.Screen != null)
         {
@@ -211,6 +235,43 @@ public static class Program
         };
         host.Scenes.Load(GameScenes.FirstScene);
         return true;
+    }
+
+    // The trial battle starts once the boot has made the managers and shown the title.
+    private static void StartBattleAtTitle(EngineHost host, AppOptions options)
+    {
+#if DEBUG
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Burrowmoor.Battle.BattleTrial.Start(options.BattleDungeon!, options.BattleMonsters, options.BattleHand, out var error))
+                {
+                    Log.Error(error ?? "The battle could not start.");
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
+#endif
+    }
+
+    // The test run needs the managers the boot makes, so it starts when the title first shows.
+    private static void StartDungeonAtTitle(EngineHost host, string dungeonId, string? view)
+    {
+        bool started = false;
+        host.Scenes.SceneLoaded += name =>
+        {
+            if (!started && name == TitleScene)
+            {
+                started = true;
+                if (!Core.Development.DungeonTestRun.Start(host, dungeonId, view))
+                {
+                    host.Services.Platform.Quit();
+                }
+            }
+        };
     }
 
     private static void ReportStartupAtTitle(EngineHost host, GameWindow window)

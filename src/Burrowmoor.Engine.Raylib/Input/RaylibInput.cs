@@ -18,6 +18,7 @@ internal sealed class RaylibInput
     {
         input.BeginFrame();
         input.SetPointer(letterbox.ToDesign(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+        input.SecondaryHeld = IsMouseButtonDown(MouseButton.Right);
         input.Scroll = GetMouseWheelMove();
 
         // Our key numbers are raylib's, so a pressed key passes straight through.

@@ -58,6 +58,15 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Marks a picture that is still shown (from a reused 3D image) as used this frame.</summary>
+    public void Touch(PixelImage image)
+    {
+        if (_entries.TryGetValue(image, out var entry))
+        {
+            entry.LastUsedFrame = _frame;
+        }
+    }
+
     /// <summary>Called once a frame after drawing.</summary>
     public void EndFrame()
     {

@@ -24,6 +24,9 @@ public sealed class InputState
     /// <summary>The pointer was let go this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The secondary (right) mouse button is down; a phone has none.</summary>
+    public bool SecondaryHeld { get; set; }
+
     /// <summary>Scroll wheel movement this frame, positive upwards.</summary>
     public float Scroll { get; set; }
 

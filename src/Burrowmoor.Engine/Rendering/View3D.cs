@@ -25,4 +25,13 @@ public sealed class View3D
     public float FogDistance { get; set; }
 
     public List<Primitive3D> Primitives { get; } = new();
+
+    /// <summary>Merged pieces, each drawn as one call; the backend culls those out of sight.</summary>
+    public List<Mesh3D> Meshes { get; } = new();
+
+    /// <summary>
+    /// Raised by whoever changes the pieces. The backend keeps the last image and draws it again while
+    /// neither this nor the camera changed, so a still view costs one picture copy a frame.
+    /// </summary>
+    public int Revision { get; set; }
 }

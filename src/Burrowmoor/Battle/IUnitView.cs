@@ -5,7 +5,7 @@ namespace Burrowmoor.Battle;
 /// <summary>A unit's picture on the battle screen.</summary>
 public interface IUnitView
 {
-    /// <summary>Where effects on the unit are shown.</summary>
+    /// <summary>Where effects on the unit are shown (screen units).</summary>
     Vector3 EffectPosition { get; }
 
     /// <summary>Shakes the picture after a hit; monsters also flash.</summary>

@@ -13,12 +13,16 @@ public sealed class BuildSettings
     public const string FILE_NAME = "BuildSettings.json";
     public const string PRODUCT_NAME_VARIABLE = "BURROWMOOR_PRODUCT_NAME";
     public const string SAVE_PASSWORD_VARIABLE = "BURROWMOOR_SAVE_PASSWORD";
+    public const string STORE_PAGE_VARIABLE = "BURROWMOOR_STORE_PAGE";
 
     [Stored]
     private string productName = "";
 
     [Stored]
     private string savePassword = "";
+
+    [Stored]
+    private string storePage = "";
 
     /// <summary>Settings with the given values (tests, and games made without a content folder).</summary>
     public BuildSettings(string productName, string savePassword)
@@ -36,6 +40,9 @@ public sealed class BuildSettings
 
     /// <summary>The password of the encrypted copy; empty when the build has none.</summary>
     public string SavePassword => savePassword ?? "";
+
+    /// <summary>The game's store page, opened by a good review; empty when the build has none.</summary>
+    public string StorePage => storePage ?? "";
 
     /// <summary>Whether the encrypted copy can be used at all.</summary>
     public bool HasSavePassword => SavePassword.Length > 0;
@@ -79,6 +86,7 @@ public sealed class BuildSettings
 
         settings.productName = Override(environment, PRODUCT_NAME_VARIABLE, settings.ProductName);
         settings.savePassword = Override(environment, SAVE_PASSWORD_VARIABLE, settings.SavePassword);
+        settings.storePage = Override(environment, STORE_PAGE_VARIABLE, settings.StorePage);
         if (settings.ProductName.Length == 0)
         {
             throw new ContentLoadException(FILE_NAME, "productName", $"{FILE_NAME} names no product: the saves would have no key.");

@@ -29,9 +29,55 @@ public sealed partial class GameManager
     /// <summary>Plays a music clip; the sound manager plugs in here, until then the outcomes are silent.</summary>
     public Action<PcmBuffer?>? PlayBGMHandler;
 
+    /// <summary>Plays battle music by number (0 ordinary, 1 boss, 2 last boss) or stops it (−1); the sound manager plugs in here.</summary>
+    public Action<int>? PlayBattleBGMHandler;
+
+    // The encounter whose outcome is decided, and how; a battle is decided once, whatever the order of
+    // late hits, counters and touches. The run whose end (loss or clear) has been booked likewise.
+    private object? _decidedBattle;
+    private bool _isDecidedAsWin;
+    private bool _isWinBooked;
+    private object? _finishedRun;
+
+    /// <summary>A battle scene starts (new or resumed): nothing is decided yet.</summary>
+    public void BeginBattle()
+    {
+        IsBattleFinish = false;
+        _decidedBattle = null;
+        _isWinBooked = false;
+    }
+
+    /// <summary>The battle scene found every monster down: true the first time, false when the battle was already decided.</summary>
+    public bool DecideWin()
+    {
+        if (!TryDecide(true))
+        {
+            return false;
+        }
+
+        IsBattleFinish = true;
+        return true;
+    }
+
+    /// <summary>The last boss's first stage gave way to the second: the same encounter may be decided again.</summary>
+    public void ReopenBattle()
+    {
+        _decidedBattle = null;
+        IsBattleFinish = false;
+    }
+
     /// <summary>The battle is won: the encounter leaves the floor, its rewards wait, and the dungeon returns.</summary>
     public void WonBattle()
     {
+        var battle = CurrentBattle;
+        if (_isWinBooked || (battle != null && ReferenceEquals(battle, _decidedBattle) && !_isDecidedAsWin))
+        {
+            return;
+        }
+
+        _isWinBooked = true;
+        _decidedBattle = battle;
+        _isDecidedAsWin = true;
         IsBattleFinish = true;
         var floor = DungeonRecord?.NowDungeon;
         if (floor != null)
@@ -46,6 +92,13 @@ public sealed partial class GameManager
     /// <summary>The hero fell: the run ends on the result screen, whose return button goes back to town.</summary>
     public void LostBattle()
     {
+        if (IsRunFinished() || !TryDecide(false))
+        {
+            IsBattleFinish = true;
+            return;
+        }
+
+        _finishedRun = DungeonRecord;
         IsBattleFinish = true;
         StopBGM();
         Director?.Lost();
@@ -63,6 +116,14 @@ public sealed partial class GameManager
     /// <summary>The food ran out: the run ends on the result screen; the ordered quest stays.</summary>
     public void LostHunger()
     {
+        if (IsRunFinished())
+        {
+            IsBattleFinish = true;
+            return;
+        }
+
+        _finishedRun = DungeonRecord;
+        TryDecide(false);
         IsBattleFinish = true;
         StopBGM();
         OpenResult(FilterCode.TeamOnly)?.SetGameoverFood();
@@ -73,6 +134,12 @@ public sealed partial class GameManager
     /// <summary>The first step after the boss floor: the clear is booked and the result screen shown.</summary>
     public void ClearedDungeon(string id, bool isEnding)
     {
+        if (IsRunFinished())
+        {
+            return;
+        }
+
+        _finishedRun = DungeonRecord;
         StopBGM();
         var result = OpenResult(isEnding ? FilterCode.TopOnly : FilterCode.TeamOnly);
         result?.SetClear(isEnding);
@@ -86,6 +153,34 @@ public sealed partial class GameManager
 
         StartCoroutine(ClearMusic(isEnding, result));
     }
+
+    private static object? CurrentBattle => DungeonRecord?.NowDungeon?.Monsters;
+
+    private bool IsRunFinished()
+    {
+        var run = DungeonRecord;
+        return run != null && ReferenceEquals(run, _finishedRun);
+    }
+
+    // Outside a battle (a hero falling in the dungeon) there is nothing to decide twice.
+    private bool TryDecide(bool isWin)
+    {
+        var battle = CurrentBattle;
+        if (battle == null)
+        {
+            return true;
+        }
+
+        if (ReferenceEquals(battle, _decidedBattle))
+        {
+            return false;
+        }
+
+        _decidedBattle = battle;
+        _isDecidedAsWin = isWin;
+        return true;
+    }
+
 
     private static IResultScreen? OpenResult(FilterCode filter)
     {

@@ -1,3 +1,4 @@
+using Burrowmoor.Battle;
 using Burrowmoor.Core.Development;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Story;
@@ -15,11 +16,25 @@ public static class GameScenes
         GameManager.BindHost(host);
         host.Scenes.Register(nameof(SceneName.Load), h => LoadManager.BuildScene(h, options));
         host.Scenes.Register(nameof(SceneName.Title), TitleDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         host.Scenes.Register(nameof(SceneName.Ending), EndingDirector.BuildScene);
         ScreenTemplates.RegisterAll();
+        host.Scenes.Register(nameof(SceneName.Dungeon), Dungeon.DungeonDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Map), Dungeon.MapDirector.BuildScene);
+        host.Scenes.Register(nameof(SceneName.Town), Town.TownDirector.BuildScene);
+        RegisterSharedScreens();
 #if DEBUG
         host.Scenes.Register(LayerDevelopmentDirector.SCENE, LayerDevelopmentDirector.BuildScene);
         host.Scenes.Register(ScreenCheckDirector.SCENE, ScreenCheckDirector.BuildScene);
 #endif
+    }
+
+    /// <summary>The screens every scene with a status panel can open: rewards, the card screens and the ordered quest.</summary>
+    public static void RegisterSharedScreens()
+    {
+        SharedScreens.Register(UICode.Reward, Quests.CanvasRewardController.Template);
+        SharedScreens.Register(UICode.QuestInfo, Quests.CanvasQuestInfoController.Template);
+        SharedScreens.Register(UICode.SkillList, () => ScreenTemplates.Find(UICode.SkillList)!());
+        SharedScreens.Register(UICode.SkillInfo, () => ScreenTemplates.Find(UICode.SkillInfo)!());
     }
 }

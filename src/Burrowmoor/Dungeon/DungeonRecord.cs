@@ -322,7 +322,71 @@ public sealed class DungeonRecord : IDungeon
                 _ => FloorEvent.None,
             };
             branches[i].SetDungeonEvent(_floor + 1, nowEvent, next);
+            SetNpc(branches[i], _floor + 1, i);
         }
+    }
+
+    /// <summary>
+    /// Dungeon NPCs: every branch of an ordinary floor (not the entrance, the boss floor or the floor
+    /// after it) meets one with a chance of one in the number of such floors, so a run meets about one
+    /// NPC; arena runs meet none. The NPC is kept with the floor, so a reloaded run meets the same one.
+    /// The draw comes from a source seeded by what the floor was built with (the run's plan, the
+    /// branch and its monsters), so it is as reproducible as the rest of the floor while leaving the
+    /// game's own sequence of draws as it was.
+    /// </summary>
+    private void SetNpc(RoadStatus branch, int floor, int slot)
+    {
+        int ordinaryFloors = _floorEvents.Length - 3;
+        var game = GameManager.Instance;
+        if (game == null || _betMoney > 0 || ordinaryFloors <= 0 || floor <= 0 || floor > ordinaryFloors)
+        {
+            return;
+        }
+
+        var random = new Engine.Platform.SeededRandom(NpcSeed(branch, floor, slot));
+        if (random.Range(0, ordinaryFloors - 1) == 0)
+        {
+            branch.NpcID = game.Database.NpcData.GetRandomNPC(GetDungeonParams(), random);
+        }
+    }
+
+    // FNV-1a over the floor's make-up; the same in every process (unlike string hash codes).
+    private int NpcSeed(RoadStatus branch, int floor, int slot)
+    {
+        uint hash = 2166136261;
+        void Add(int value)
+        {
+            for (int shift = 0; shift < 32; shift += 8)
+            {
+                hash = (hash ^ (uint)((value >> shift) & 0xFF)) * 16777619;
+            }
+        }
+
+        void AddText(string text)
+        {
+            foreach (char c in text)
+            {
+                Add(c);
+            }
+        }
+
+        AddText(DungeonCode);
+        Add(floor);
+        Add(slot);
+        Add(_secretDungeon);
+        Add((int)branch.Road);
+        foreach (var floorEvent in _floorEvents)
+        {
+            Add((int)floorEvent);
+        }
+
+        foreach (var monster in branch.Monsters ?? new List<Units.EnemyRecord>())
+        {
+            AddText(monster?.UnitCode ?? "");
+            Add(monster?.Level ?? 0);
+        }
+
+        return (int)hash;
     }
 
     private RoadStatus Branch(TunrDirection turn)

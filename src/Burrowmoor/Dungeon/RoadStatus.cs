@@ -39,7 +39,7 @@ public sealed class RoadStatus
 
     public string HappeningID = "";
 
-    /// <summary>An NPC met here; floor generation never places one, only a save can hold it.</summary>
+    /// <summary>An NPC met here (see <see cref="DungeonRecord"/> for where they are placed); None for none.</summary>
     public NpcCode NpcID = NpcCode.None;
 
     private DungeonParams? _dungeonParams;

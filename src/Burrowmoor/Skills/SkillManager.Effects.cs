@@ -264,7 +264,7 @@ public sealed partial class SkillManager
 
                 break;
             case SkillCode.ShareLP:
-                ApplyShareLP(element, targets);
+                ApplyShareLP(user, card, element, targets);
                 break;
             case SkillCode.Charge:
             case SkillCode.ChargeToDamage:
@@ -363,9 +363,11 @@ public sealed partial class SkillManager
 
                     foreach (var target in targets)
                     {
+                        bool wasStanding = target.GetLP() > 0;
                         int taken = (int)MathF.Ceiling(element.RateValue * 0.01f * target.GetLP());
-                        target.SetLP(target.GetLP() - taken);
+                        target.SetLPWithFall(target.GetLP() - taken);
                         ShowEffect(element.EffectTemplate, target);
+                        RecordDefeat(user, card, target, wasStanding);
                     }
 
                     break;
@@ -636,12 +638,7 @@ public sealed partial class SkillManager
                 }
             }
 
-            // A monster already down (a later pass of the card, a target kept on it) is not defeated again.
-            if (wasStanding && t.GetLP() < 1 && t is EnemyRecord enemy)
-            {
-                SetBootSkill(user, t, BootTimingCode.Defeated, 0);
-                enemy.SetFinishingBlow(card.ID, user.EquipmentRecord.GetEquipItemCode());
-            }
+            RecordDefeat(user, card, t, wasStanding);
         }
 
         SetBootSkill(user, null, BootTimingCode.SkillAttack, 0);
@@ -654,7 +651,7 @@ public sealed partial class SkillManager
         user.ConditionRecord.DecreaseCondition(user, DicreaseCode.Dicrease_Attacking, "");
     }
 
-    private void ApplyShareLP(SkillElement element, List<UnitRecord> targets)
+    private void ApplyShareLP(UnitRecord user, SkillRecord card, SkillElement element, List<UnitRecord> targets)
     {
         SetChargeFlag(element);
         if (targets.Count == 0)
@@ -684,9 +681,25 @@ public sealed partial class SkillManager
                 carry = 0;
             }
 
-            target.SetLP(v);
+            bool wasStanding = target.GetLP() > 0;
+            target.SetLPWithFall(v);
             ShowEffect(element.EffectTemplate, target.GetEffectPosition(), 0, RecoveryColor);
+            RecordDefeat(user, card, target, wasStanding);
         }
+    }
+
+    // A monster this card brought down: the user's Defeated timing, the finishing blow, and the kill in
+    // the ordered quest. A monster already down (a later pass of the card, a target kept on it) is not defeated again.
+    private void RecordDefeat(UnitRecord user, SkillRecord card, UnitRecord target, bool wasStanding)
+    {
+        if (!wasStanding || target.GetLP() >= 1 || target is not EnemyRecord enemy)
+        {
+            return;
+        }
+
+        SetBootSkill(user, target, BootTimingCode.Defeated, 0);
+        enemy.SetFinishingBlow(card.ID, user.EquipmentRecord.GetEquipItemCode());
+        GameManager.TeamRecord?.RecordQuestKill(enemy);
     }
 
     private void ApplyCondition(UnitRecord user, SkillElement element, int power, List<UnitRecord> targets)
@@ -773,6 +786,11 @@ public sealed partial class SkillManager
             }
 
             target.DeckRecord.AddDeck(added, count, true);
+            if (target.UnitCategory == UnitCategory.Hero && count > 0)
+            {
+                GameManager.TeamRecord?.RecordReceiveSkill(added.ID, count);
+            }
+
             ShowEffect(element.EffectTemplate, target);
         }
     }

@@ -52,6 +52,9 @@ public sealed partial class SkillManager : Component
 
     public bool IsBooting => _isBooting || SkillStatuses.Count > 0;
 
+    /// <summary>Multiplies the fixed pauses (the battle's fast speed); the order of resolutions stays the same.</summary>
+    public float Pace { get; set; } = 1f;
+
     /// <summary>How many resolutions this manager has started (diagnostics and benchmarks).</summary>
     public long ResolutionCount { get; private set; }
 
@@ -94,7 +97,10 @@ public sealed partial class SkillManager : Component
                 }
 
                 int power = actionCode == BootTimingCode.DefenseDamagedToPower || actionCode == BootTimingCode.RecoveryToPower ? value : status.Power;
-                SetSkill(new SkillStatus(new SkillRecord(condition, power), BootCode.Use, userRecord, targetRecord, null));
+                SetSkill(new SkillStatus(new SkillRecord(condition, power), BootCode.Use, userRecord, targetRecord, null)
+                {
+                    IsLastAct = actionCode == BootTimingCode.Death && userRecord.GetLP() <= 0,
+                });
                 status.SetBoot();
                 if (condition.Attribute == ConditionAttribute.Trap)
                 {
@@ -159,7 +165,7 @@ public sealed partial class SkillManager : Component
             _isBooting = true;
             var request = SkillStatuses[0];
             SkillStatuses.RemoveAt(0);
-            effectTimer = SKILLACTION_INTERVAL;
+            effectTimer = SKILLACTION_INTERVAL * Pace;
             ResolutionCount++;
             StartCoroutine(Resolve(request));
         }
@@ -176,9 +182,9 @@ public sealed partial class SkillManager : Component
         var user = request.UserRecord;
         var card = request.SkillRecord;
         var skill = card?.SkillParams;
-        if (user == null || card == null || user.GetLP() <= 0 || skill == null)
+        if (user == null || card == null || (user.GetLP() <= 0 && !request.IsLastAct) || skill == null)
         {
-            // A fallen user, or a card that names no definition: dropped without a word.
+            // A fallen user (unless the card is its last act), or a card that names no definition: dropped without a word.
             _isBooting = false;
             yield break;
         }
@@ -276,12 +282,12 @@ public sealed partial class SkillManager : Component
                     int power = GetSkillPower(user, element, card, true);
                     ApplyEffect(request, element, power, targetRecords);
                     Refresh();
-                    yield return Wait.Seconds(BOOT_INTERVAL);
+                    yield return Wait.Seconds(BOOT_INTERVAL * Pace);
                 }
             }
 
             Refresh();
-            yield return Wait.Seconds(BOOT_INTERVAL);
+            yield return Wait.Seconds(BOOT_INTERVAL * Pace);
         }
 
         SetBootSkill(user, null, BootTimingCode.ActionSkill, 0);

@@ -16,6 +16,9 @@ public sealed class SkillStatus
 
     public Action<SkillResultCode, ConditionCode>? Action;
 
+    /// <summary>A card fired by the user's own fall (Death timing): it resolves although its user is at 0 LP.</summary>
+    public bool IsLastAct;
+
     public SkillStatus(SkillRecord skillRecord, BootCode bootCode, UnitRecord userRecord, UnitRecord? targetRecord, Action<SkillResultCode, ConditionCode>? action)
     {
         SkillRecord = skillRecord;

@@ -603,6 +603,29 @@ public sealed class TeamRecord
 
     public void KillMonster(EnemyRecord enemyRecord) => KillInDungeon++;
 
+    /// <summary>A monster brought down while a quest is ordered: one kill entry with its finishing blow.</summary>
+    public void RecordQuestKill(EnemyRecord enemyRecord)
+    {
+        if (_questRecord != null && _questRecord.IsOrdered)
+        {
+            _questRecord.AddKillMonster(enemyRecord.UnitCode, enemyRecord.FinishingBlowSkill, enemyRecord.FinishingBlowEquip);
+        }
+    }
+
+    /// <summary>Cards the hero received while a quest is ordered, counted by skill.</summary>
+    public void RecordReceiveSkill(string skillID, int count)
+    {
+        if (_questRecord == null || !_questRecord.IsOrdered)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _questRecord.AddReceiveSkill(skillID);
+        }
+    }
+
     public void GainMaterial(ItemRecord itemRecord) => MaterialInDungeon++;
 
     /// <summary>The battle is won: the floor's reward becomes the pending reward, and the hero banks its experience.</summary>

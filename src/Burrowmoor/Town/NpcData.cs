@@ -28,15 +28,17 @@ public sealed class NpcData
     }
 
     /// <summary>The code of a character drawn uniformly among those allowed at the dungeon's difficulty; None when there is none.</summary>
-    public NpcCode GetRandomNPC(DungeonParams? dungeonParams)
+    public NpcCode GetRandomNPC(DungeonParams? dungeonParams) => GetRandomNPC(dungeonParams, GameManager.Instance?.Random);
+
+    /// <summary>As <see cref="GetRandomNPC(DungeonParams?)"/>, drawing from the given source.</summary>
+    public NpcCode GetRandomNPC(DungeonParams? dungeonParams, Engine.Platform.IRandomSource? random)
     {
-        var game = GameManager.Instance;
-        if (dungeonParams == null || NpcList == null || game == null)
+        if (dungeonParams == null || NpcList == null || random == null)
         {
             return NpcCode.None;
         }
 
         var candidates = NpcList.Where(npc => npc != null && npc.DungeonLevel <= dungeonParams.DungeonDifficulty).ToList();
-        return candidates.Count == 0 ? NpcCode.None : candidates[game.Random.Range(0, candidates.Count - 1)].Code;
+        return candidates.Count == 0 ? NpcCode.None : candidates[random.Range(0, candidates.Count - 1)].Code;
     }
 }

@@ -452,20 +452,24 @@ public abstract partial class UnitRecord
 
         if (_lp == 0)
         {
-            int revive = BC(ConditionCode.Resuscitation);
-            if (revive >= 1)
-            {
-                RecoveryLP(revive);
-            }
-            else
-            {
-                DeadUnit();
-            }
-
-            SkillManager.Instance?.SetBootSkill(this, null, BootTimingCode.Death, 0);
+            Fall();
         }
 
         return status;
+    }
+
+    /// <summary>
+    /// Sets LP outside a hit (shared or swallowed life); a unit taken to 0 this way falls as a hit unit
+    /// would, so a monster pays its rewards and counts as defeated.
+    /// </summary>
+    public void SetLPWithFall(int lp)
+    {
+        bool wasStanding = _lp > 0;
+        SetLP(Math.Max(0, lp));
+        if (wasStanding && _lp == 0)
+        {
+            Fall();
+        }
     }
 
     /// <summary>Whether the unit may take this action: dead, asleep (one in two), or disabled by chance.</summary>
@@ -596,6 +600,22 @@ public abstract partial class UnitRecord
         SetPoint(PointCode.SkillPoint, GetInitPoint(PointCode.SkillPoint, true));
         SetPoint(PointCode.ArrowPoint, GetInitPoint(PointCode.ArrowPoint, true));
         SetPoint(PointCode.FuelPoint, GetInitPoint(PointCode.FuelPoint, true));
+    }
+
+    // At 0 LP: Resuscitation brings the unit back, otherwise it falls. Its Death conditions are asked
+    // first, before a monster's fall wipes its conditions.
+    private void Fall()
+    {
+        int revive = BC(ConditionCode.Resuscitation);
+        SkillManager.Instance?.SetBootSkill(this, null, BootTimingCode.Death, 0);
+        if (revive >= 1)
+        {
+            RecoveryLP(revive);
+        }
+        else
+        {
+            DeadUnit();
+        }
     }
 
     /// <summary>Stores LP without the kind's side effects (used by the kinds' own <see cref="SetLP"/>).</summary>

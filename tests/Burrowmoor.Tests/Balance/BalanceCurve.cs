@@ -1,24 +1,15 @@
 using Burrowmoor.Core;
+using Burrowmoor.Dungeon;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Tests.Balance;
 
 /// <summary>
-/// The intended curve: the hero's level and equipment tier expected on entering each dungeon, for a
-/// player who clears every dungeon once or twice before going on. Tier 0 is a fresh hero with nothing
-/// worn; a tier-t outfit is a weapon adding 2t to the job's attack spec and armour adding t to Vit and
-/// to Tgh (the shape of the crafted weapon and armour tiers).
+/// The balance hero on the intended curve of <see cref="DungeonCurve"/>.
 /// </summary>
 public static class BalanceCurve
 {
-    public static IReadOnlyList<(string Dungeon, int Level, int Tier)> Rows { get; } = new[]
-    {
-        ("Dungeon1", 1, 0), ("Dungeon2", 3, 1), ("Dungeon3", 4, 1), ("Dungeon4", 5, 1), ("Dungeon5", 6, 2),
-        ("Dungeon6", 7, 2), ("Dungeon7", 8, 2), ("Dungeon8", 9, 3), ("Dungeon9", 10, 3), ("Dungeon10", 11, 3),
-        ("Dungeon11", 12, 3), ("Dungeon12", 13, 4), ("Dungeon13", 14, 4), ("Dungeon14", 15, 4), ("Dungeon15", 16, 4),
-        ("Dungeon16", 17, 5), ("Dungeon17", 18, 5), ("Dungeon18", 19, 5), ("Dungeon19", 20, 6), ("Dungeon20", 21, 6),
-        ("LastDungeon", 24, 6),
-    };
+    public static IReadOnlyList<(string Dungeon, int Level, int Tier)> Rows => DungeonCurve.Rows;
 
     /// <summary>The balance hero: a Blacksmith whose three starting bonus points went to Str, Vit and Tgh.</summary>
     public const JobCode Job = JobCode.Blacksmith;
@@ -27,17 +18,7 @@ public static class BalanceCurve
     public static HeroRecord MakeHero(WorldFixture world, int level, int tier)
     {
         var hero = world.AddHero(Job, SpecCode.Str, SpecCode.Vit, SpecCode.Tgh);
-        while (hero.Level < level)
-        {
-            hero.AddGainExp(hero.NextExp - hero.Exp);
-            hero.ChangeExp();
-            hero.Levelup();
-        }
-
-        hero.AddSpec((int)SpecCode.Str, 2 * tier);
-        hero.AddSpec((int)SpecCode.Vit, tier);
-        hero.AddSpec((int)SpecCode.Tgh, tier);
-        hero.RecoveryFull();
+        DungeonCurve.Grow(hero, level, tier);
         return hero;
     }
 }

@@ -34,6 +34,10 @@ public class ResolutionTests
                 Skill("Gift", CategoryCode.ConditionUp, 0, Element(SkillCode.Deck, 2, 0, PowerCode.None, TargetCode.EnemyAll, "Four")),
                 Skill("Junk", CategoryCode.Bad, 0),
                 Skill("Charged", CategoryCode.Guard, 0, Element(SkillCode.Guard, 3), Damage(5, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting)),
+                Skill("Devour", CategoryCode.AttackPhysical, 0, Damage(1, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting),
+                    new SkillElement { SkillCode = SkillCode.Swallow, RateValue = 10, Target = TargetCode.Enemy }),
+                Skill("Pool", CategoryCode.Recovery, 0, new SkillElement { SkillCode = SkillCode.ShareLP, Target = TargetCode.Team, IsDefeated = true }),
+                new SkillParams { ID = "LastGasp", IsCondition = true, UseElement = { Damage(4, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting) } },
                 new SkillParams { ID = "Pulse", IsCondition = true, UseElement = { Element(SkillCode.Guard, 1, 0, PowerCode.None, TargetCode.Self) } },
                 new SkillParams { ID = "Thorn", IsCondition = true, UseElement = { Element(SkillCode.Guard, 1, 0, PowerCode.None, TargetCode.Self) } },
             },
@@ -56,6 +60,7 @@ public class ResolutionTests
         c.BadConditionList.Add(new ConditionParams { ID = "Poison", Category = ConditionCategory.Neutral, Attribute = ConditionAttribute.Poison });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Counter", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Attack });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Trophy", Category = ConditionCategory.Neutral, Skill = "Pulse", BootCode = BootTimingCode.Defeated });
+        c.NeutralConditionList.Add(new ConditionParams { ID = "Fury", Category = ConditionCategory.Neutral, Skill = "LastGasp", BootCode = BootTimingCode.Death });
         c.NeutralConditionList.Add(new ConditionParams { ID = "Spikes", Category = ConditionCategory.Neutral, Skill = "Thorn", BootCode = BootTimingCode.Defense });
     });
 
@@ -272,6 +277,59 @@ public class ResolutionTests
         game.RunUntilIdle();
         Assert.Equal(10, hero.GetLP());
         Assert.Equal(moleLP, mole.GetLP());
+    }
+
+    [Fact]
+    public void A_monster_swallowed_down_to_nothing_falls_and_pays_like_one_struck_down()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        var reward = GameManager.DungeonRecord!.NowDungeon!.RewardStatus;
+        int money = reward.Money;
+        mole.SetLP(2);
+
+        // The hit leaves 1 LP; the swallow takes the last one.
+        game.Play(hero, new SkillRecord("Devour"));
+        game.RunUntilIdle();
+        Assert.Equal(0, mole.GetLP());
+        Assert.True(mole.IsDefeated);
+        Assert.Equal("Devour", mole.FinishingBlowSkill);
+        Assert.True(hero.GainExp > 0);
+        Assert.True(reward.Money > money);
+        Assert.Equal(1, GameManager.TeamRecord!.SumKill);
+    }
+
+    [Fact]
+    public void A_monster_that_shares_its_last_life_with_the_fallen_falls_itself()
+    {
+        using var game = Boot();
+        game.AddHero();
+        var monsters = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 0), new EnemyRecord("Mole", 1, 0, 1, 1));
+        monsters[0].SetLP(1);
+        monsters[1].SetLP(0);
+
+        game.Play(monsters[0], new SkillRecord("Pool"));
+        game.RunUntilIdle();
+        Assert.Equal(0, monsters[0].GetLP());
+        Assert.True(monsters[0].IsDefeated);
+        Assert.Equal(1, GameManager.TeamRecord!.SumKill);
+    }
+
+    [Fact]
+    public void A_monster_with_a_death_condition_still_acts_on_its_fall()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        mole.ConditionRecord.AddCondition("Fury", 1);
+        int life = hero.GetLP();
+
+        game.Play(hero, new SkillRecord("Flurry"));
+        game.RunUntilIdle();
+        Assert.True(mole.IsDefeated);
+        Assert.Empty(mole.ConditionRecord.ConditionStatuses);
+        Assert.Equal(life - 4, hero.GetLP());
     }
 
     [Fact]

@@ -156,4 +156,49 @@ public class OutcomeTests
         Assert.Equal(4, GameManager.PlayRecord!.MaxBetGold);
         Assert.True(game.Game.IsBattleFinish);
     }
+    [Fact]
+    public void Each_outcome_runs_once_whatever_arrives_after_it()
+    {
+        var (game, layers) = Boot();
+        using var _game = game;
+        var floor = GameManager.DungeonRecord!.NowDungeon!;
+        floor.Monsters = new List<EnemyRecord>();
+        game.Runner.Host.Scenes.Register("Dungeon", _ => { });
+
+        // A battle decided as won refuses a late loss, and books its win once.
+        Assert.True(game.Game.DecideWin());
+        Assert.False(game.Game.DecideWin());
+        game.Game.LostBattle();
+        game.Game.WonBattle();
+        var reward = GameManager.TeamRecord!.RewardStatus;
+        game.Game.WonBattle();
+        Assert.Same(reward, GameManager.TeamRecord!.RewardStatus);
+        Assert.Empty(ResultScreen.Calls);
+
+        // A new battle of the same run: starving ends the run; a later fall and a later clear change nothing.
+        game.Game.BeginBattle();
+        floor.Monsters = new List<EnemyRecord>();
+        game.Game.LostHunger();
+        game.Game.LostBattle();
+        game.Game.LostHunger();
+        game.Game.ClearedDungeon("Dungeon1", false);
+        Assert.Equal(new[] { "GameoverFood" }, ResultScreen.Calls);
+        Assert.Single(layers.CanvasList, entry => entry.Code == UICode.Result);
+        Assert.True(game.Game.IsBattleFinish);
+    }
+
+    [Fact]
+    public void A_new_run_can_end_again_and_a_fall_outside_battle_still_loses()
+    {
+        var (game, _) = Boot();
+        using var _game = game;
+        game.Game.ClearedDungeon("Dungeon1", false);
+        game.Game.ClearedDungeon("Dungeon1", false);
+        Assert.Equal(new[] { "Clear False" }, ResultScreen.Calls);
+
+        GameManager.TeamRecord!.InitDungeon("Dungeon1", 0, 0);
+        game.Game.IsBattleFinish = true;
+        GameManager.HeroRecord!.SetDamage(999, AttributeCode.Physical, false, true, false);
+        Assert.Equal(new[] { "Clear False", "Gameover" }, ResultScreen.Calls);
+    }
 }

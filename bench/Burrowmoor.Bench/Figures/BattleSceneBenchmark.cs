@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Burrowmoor.App;
+using Burrowmoor.Battle;
+using Burrowmoor.Core;
+using Burrowmoor.Dungeon;
+using Burrowmoor.Engine.Audio;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
+using Burrowmoor.Engine.Net;
+using Burrowmoor.Engine.Platform;
+using Burrowmoor.Engine.Raylib.Hosting;
+using Burrowmoor.Engine.Raylib.Rendering;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.Storage;
+using Burrowmoor.Shared;
+using Burrowmoor.Skills;
+using Burrowmoor.Units;
+using static Raylib_cs.Raylib;
+
+namespace Burrowmoor.Bench.Figures;
+
+/// <summary>
+/// The battle scene in the real window (under the X display, a throwaway Xvfb one when there is none):
+/// scene.battle, milliseconds from the encounter to the battle's first complete frame (widgets built,
+/// pictures made or taken from the cache, textures uploaded); frame.battle, the frame cost with four
+/// monsters and twelve cards in hand against an empty raylib frame in the same run, with its p99
+/// against its own median; alloc.battle, the managed bytes a steady battle frame allocates.
+/// </summary>
+public sealed class BattleSceneBenchmark : IBenchmark
+{
+    private const int Loads = 7;
+    private const int WarmUpFrames = 300;
+    private const int Blocks = 10;
+    private const int BlockFrames = 100;
+    private const double SceneGoalMilliseconds = 100;
+    private const double FrameGoalRatio = 2;
+    private const double JitterGoalRatio = 2;
+
+    public IReadOnlyList<string> Figures { get; } = new[] { "scene.battle", "frame.battle", "frame.battle.p99", "alloc.battle" };
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return RunUnderXvfb();
+        }
+
+        return Measure();
+    }
+
+    private static List<BenchFigure> Measure()
+    {
+        var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        bool logging = Log.Enabled;
+        Log.Enabled = false;
+        using var window = GameWindow.Open(new WindowOptions(ContentDirectory: content));
+        SetTargetFPS(0);
+        try
+        {
+            var battle = NewHost(window);
+            var empty = NewHost(window);
+            var loaded = ContentLoader.Load(content);
+            var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
+            ScreenTemplates.RegisterAll();
+            battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
+            battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
+            Frame(window, battle);
+            GameManager.SetGameRecord(new PlayRecord());
+            var play = GameManager.PlayRecord!;
+            play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
+            var hero = GameManager.HeroRecord!;
+            DungeonCurve.Grow(hero, 13, 4);
+            hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Block"), 16, false);
+
+            // The encounter to the first complete frame, against an empty frame, in alternation.
+            var sceneTimes = new double[Loads];
+            var emptyTimes = new double[Loads];
+            for (int i = 0; i < Loads; i++)
+            {
+                Encounter(game, "Dungeon12");
+                long start = Stopwatch.GetTimestamp();
+                battle.Scenes.Load(nameof(SceneName.Battle));
+                Frame(window, battle);
+                sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                emptyTimes[i] = TimeFrame(window, empty);
+                for (int f = 0; f < 10; f++)
+                {
+                    Frame(window, battle);
+                }
+            }
+
+            // A full hand: the deals of this turn and then more, until twelve cards are held.
+            for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
+            {
+                Frame(window, battle);
+            }
+
+            hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
+            for (int f = 0; f < WarmUpFrames; f++)
+            {
+                Frame(window, battle);
+            }
+
+            int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
+            int monsters = BattleDirector.Instance?.MonsterRecords.Count ?? 0;
+
+            var battleFrames = new double[Blocks * BlockFrames];
+            var emptyFrames = new double[Blocks * BlockFrames];
+            for (int block = 0; block < Blocks; block++)
+            {
+                for (int f = 0; f < BlockFrames; f++)
+                {
+                    battleFrames[(block * BlockFrames) + f] = TimeFrame(window, battle);
+                }
+
+                for (int f = 0; f < BlockFrames; f++)
+                {
+                    emptyFrames[(block * BlockFrames) + f] = TimeFrame(window, empty);
+                }
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < BlockFrames * 5; f++)
+            {
+                Frame(window, battle);
+            }
+
+            double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+
+            double scene = BenchTiming.Median(sceneTimes);
+            double sceneBaseline = BenchTiming.Median(emptyTimes);
+            double frame = BenchTiming.Median((double[])battleFrames.Clone());
+            double frameBaseline = BenchTiming.Median(emptyFrames);
+            double p99 = Percentile(battleFrames, 0.99);
+            bool full = cards == GameManager.MAX_DEAL && monsters == 4;
+            if (!full)
+            {
+                Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
+            }
+
+            foreach (var root in battle.Roots.ToArray())
+            {
+                root.Destroy();
+            }
+
+            return new List<BenchFigure>
+            {
+                new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
+                new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
+                new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
+                new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
+            };
+        }
+        finally
+        {
+            Log.Enabled = logging;
+        }
+    }
+
+    private static EngineHost NewHost(GameWindow window)
+    {
+        var services = new EngineServices(
+            new HeadlessPlatform(new DeviceInfo("Burrowmoor", "bench", "bench", "Bench", "Bench", "English")),
+            new MemoryPreferences(),
+            new SeededRandom(7),
+            new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
+            new OfflineHttpClient(),
+            new SilentAudioDevice(),
+            window.Font);
+        var host = new EngineHost(services);
+        var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
+        camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
+        host.AddRoot(camera);
+        return host;
+    }
+
+    private static void Encounter(GameManager game, string dungeonID)
+    {
+        var team = GameManager.TeamRecord!;
+        team.InitDungeon(dungeonID, 0, 0);
+        team.AddFood(50);
+        var floor = new RoadStatus(dungeonID);
+        GameManager.DungeonRecord!.NowDungeon = floor;
+        var names = game.Database.DungeonData.GetDungeonParams(dungeonID)!.GetMonsters(false);
+        floor.SetNormalBattle(new List<string> { names[0], names[1 % names.Count], names[2 % names.Count], names[3 % names.Count] });
+        team.BattleRecord.InitBattleRecord();
+        GameManager.HeroRecord!.RecoveryFull();
+    }
+
+    private static double TimeFrame(GameWindow window, EngineHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Frame(window, host);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // One frame as the window runs it: the step, then the drawing, shown.
+    private static void Frame(GameWindow window, EngineHost host)
+    {
+        var size = new Vector2(GetScreenWidth(), GetScreenHeight());
+        host.WindowSize = size;
+        var screen = host.ScreenRect;
+        host.Step(1f / 60f);
+        var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, size, new Vector2(screen.Width, screen.Height));
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        window.Renderer.BeginFrame(letterbox, screen);
+        host.Draw(window.Renderer);
+        window.Renderer.EndFrame();
+        EndDrawing();
+    }
+
+    private static double Percentile(double[] values, double fraction)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
+    }
+
+    // Without a display the figures are measured by this same program under a throwaway Xvfb display.
+    private static List<BenchFigure> RunUnderXvfb()
+    {
+        var figures = new List<BenchFigure>();
+        var info = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.ProcessPath ?? "dotnet" })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        {
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Burrowmoor.Bench.dll"));
+        }
+
+        info.ArgumentList.Add("--filter");
+        info.ArgumentList.Add(".battle");
+        try
+        {
+            using var process = Process.Start(info)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
+            {
+                if (line.StartsWith('{') && Parse(line) is { } figure)
+                {
+                    figures.Add(figure);
+                }
+            }
+
+            process.WaitForExit();
+            if (figures.Count == 0)
+            {
+                Console.Error.WriteLine($"battle: no figures came back from the Xvfb run: {errors.Result}");
+            }
+        }
+        catch (System.ComponentModel.Win32Exception exception)
+        {
+            Console.Error.WriteLine($"battle: xvfb-run could not start ({exception.Message}); is Xvfb installed?");
+        }
+
+        return figures;
+    }
+
+    private static BenchFigure? Parse(string line)
+    {
+        using var document = JsonDocument.Parse(line);
+        var root = document.RootElement;
+        string name = root.GetProperty("bench").GetString() ?? "";
+        double? Number(string key) => root.TryGetProperty(key, out var value) ? value.GetDouble() : null;
+        return new BenchFigure(name, Number("value") ?? 0, root.GetProperty("unit").GetString() ?? "", Number("baseline"), Number("goal"), root.GetProperty("pass").GetBoolean());
+    }
+}

@@ -1,0 +1,47 @@
+using Burrowmoor.Engine.Scenes;
+
+namespace Burrowmoor.Core;
+
+/// <summary>
+/// Screens that several scenes open by code (the reward screen, the run result, the arena
+/// information). Their owners register them once at start; each scene's layer manager takes them
+/// in addition to its own screens, so a scene never needs to know where a shared screen lives.
+/// </summary>
+public static class SharedScreens
+{
+    private static readonly Dictionary<UICode, Func<Node>> Templates = new();
+
+    public static void Register(UICode code, Func<Node> template)
+    {
+        lock (Templates)
+        {
+            Templates[code] = template;
+        }
+    }
+
+    public static void Unregister(UICode code)
+    {
+        lock (Templates)
+        {
+            Templates.Remove(code);
+        }
+    }
+
+    public static bool IsRegistered(UICode code)
+    {
+        lock (Templates)
+        {
+            return Templates.ContainsKey(code);
+        }
+    }
+
+    /// <summary>The shared screens whose codes the scene does not already have.</summary>
+    public static IEnumerable<UITemplate> Except(IEnumerable<UITemplate> own)
+    {
+        var codes = own.Select(template => template.Code).ToHashSet();
+        lock (Templates)
+        {
+            return Templates.Where(entry => !codes.Contains(entry.Key)).Select(entry => new UITemplate(entry.Key, entry.Value)).ToList();
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Input;
+using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Engine.UI;
+using Burrowmoor.Presentation;
+
+namespace Burrowmoor.Town;
+
+/// <summary>
+/// What the town's stacked screens share: a framed panel with a caption and a close control, Escape
+/// to close (or to answer no while a question is shown) and the question window itself.
+/// </summary>
+public abstract class TownScreen : MasterCanvasController
+{
+    protected ConfirmWindow Confirm { get; private set; } = null!;
+
+    protected Node Body { get; private set; } = null!;
+
+    protected Text CaptionText { get; private set; } = null!;
+
+    public ConfirmWindow Question => Confirm;
+
+    /// <summary>Builds the screen's root, panel, caption and close control; the subclass fills <see cref="Body"/>.</summary>
+    protected static Node Frame<T>(T screen, string name, string caption, float height = 1700)
+        where T : TownScreen
+    {
+        var root = UiKit.Screen(name, 0);
+        root.AddComponent(screen);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(1040, height));
+        screen.Body = panel.Find("Body")!;
+        screen.CaptionText = UiKit.AddText(UiKit.Place(screen.Body, "Caption", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(960, 90), new Vector2(0.5f, 0)), caption, 60, TextAnchor.MiddleCenter, UiKit.Gold);
+        var close = UiKit.AddButton(screen.Body, "Close", ScreenText.Caption("ScreenClose", "Close") + " [Esc]", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(330, 120), screen.TouchClose, 42);
+        close.Node.Rect.Pivot = new Vector2(1, 1);
+        return root;
+    }
+
+    /// <summary>Adds the question window last, so it draws over everything of the screen.</summary>
+    protected void AddConfirm() => Confirm = ConfirmWindow.Create(Node);
+
+    public virtual void TouchClose()
+    {
+        if (Close())
+        {
+            SoundCue.PlaySE("Cancel");
+        }
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (LayerManager.Instance?.Top != this)
+        {
+            return;
+        }
+
+        if (Confirm != null && Confirm.IsShown)
+        {
+            Confirm.HandleKeys();
+            return;
+        }
+
+        if (Host.Input.WasPressed(Key.Escape))
+        {
+            TouchClose();
+            return;
+        }
+
+        HandleKeys(Host.Input);
+    }
+
+    /// <summary>The screen's own keys, while it is on top and no question is shown.</summary>
+    protected virtual void HandleKeys(InputState input)
+    {
+    }
+
+    protected static void Error(string? alert = null)
+    {
+        SoundCue.PlaySE("Error");
+        if (alert != null)
+        {
+            InfoManager.Instance?.SetAlert(TownText.Info(alert));
+        }
+    }
+}

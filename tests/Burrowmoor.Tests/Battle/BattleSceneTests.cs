@@ -1,0 +1,179 @@
+using Burrowmoor.Battle;
+using Burrowmoor.Core;
+using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Input;
+using Burrowmoor.Skills;
+using Burrowmoor.Units;
+
+namespace Burrowmoor.Tests.Battle;
+
+public class BattleSceneTests
+{
+    [Fact]
+    public void A_battle_won_by_pressing_card_buttons_books_the_kill_and_the_finishing_card_in_the_quest()
+    {
+        using var game = BattleFixture.Boot(seed: 3);
+        var team = GameManager.TeamRecord!;
+        team.OrderQuest(game.Game.Database.QuestData.GetQuestParamList()[0].ID);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        game.Start();
+
+        var played = new HashSet<string>();
+        for (int turn = 0; turn < 15 && !game.Game.IsBattleFinish; turn++)
+        {
+            while (!game.Game.IsBattleFinish && game.PressAffordableCard() is { } card)
+            {
+                played.Add(card);
+            }
+
+            if (!game.Game.IsBattleFinish)
+            {
+                game.PressEndTurn();
+                game.RunUntilCommand();
+            }
+        }
+
+        Assert.True(game.Runner.RunUntil(() => game.DungeonLoads > 0, 60 * 30), "The won battle never returned to the dungeon.");
+        Assert.Null(game.Floor.Monsters);
+        Assert.NotNull(team.RewardStatus);
+        Assert.Equal((1, 1), (team.SumKill, team.KillInDungeon));
+        Assert.True(team.SumSkill >= 1);
+        var kill = Assert.Single(team.QuestRecord!.KillMonsters);
+        Assert.Equal("Slime", kill.Code);
+        Assert.Contains(kill.FinishingBlowSkill, played);
+    }
+
+    [Fact]
+    public void A_battle_resumed_after_a_save_in_the_command_phase_keeps_its_hand_and_fires_no_turn_start_again()
+    {
+        using var game = BattleFixture.Boot(seed: 5);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime", "BurrowPup");
+        game.Hero.ConditionRecord.AddCondition("QuickDraw", 1);
+        var director = game.Start();
+        var hand = game.Hero.DeckRecord.DealCards.Select(card => card.ID).ToList();
+        var shown = director.HeroCards.Select(card => card.SkillRecord.ID).ToList();
+        int turns = GameManager.TeamRecord!.SumTurn;
+        Assert.Equal(hand, shown);
+
+        game.Game.SaveData();
+        game.Game.LoadData();
+        Assert.NotSame(game.Hero.DeckRecord.DealCards, hand);
+        game.Start();
+
+        Assert.Equal(hand, game.Hero.DeckRecord.DealCards.Select(card => card.ID));
+        Assert.Equal(hand, game.Director.HeroCards.Select(card => card.SkillRecord.ID));
+        Assert.Equal(turns, GameManager.TeamRecord!.SumTurn);
+        Assert.Equal(0, SkillManager.Instance!.ResolutionCount);
+        Assert.True(game.Director.IsEndTurnShown);
+    }
+
+    [Fact]
+    public void A_hero_felled_by_a_counter_in_its_own_turn_loses_at_once_and_only_once()
+    {
+        using var game = BattleFixture.Boot(seed: 7);
+        var slime = game.Encounter("Dungeon1", BattleCategory.Normal, "Slime")[0];
+        slime.ConditionRecord.AddCondition("Thorns", 999);
+        var director = game.Start();
+        var monsterHand = slime.DeckRecord.DealCards.Count;
+        var attack = director.HeroCards.First(card => card.SkillRecord.GetCategoryCode() == CategoryCode.AttackPhysical
+            && SkillManager.GetSkillPoint(card.SkillRecord, game.Hero, false) <= game.Hero.GetPoint(PointCode.SkillPoint));
+
+        game.Runner.Press(attack.Node.Path);
+        Assert.True(game.Runner.RunUntil(() => game.Hero.GetLP() == 0, 60 * 10));
+        Assert.True(game.Game.IsBattleFinish);
+        Assert.False(director.IsEndTurnShown);
+
+        // Late hits and touches change nothing: one result, and no monster acts.
+        game.Game.LostBattle();
+        director.ButtonEndTurn();
+        game.Runner.RunSeconds(8);
+        Assert.Single(LayerManager.Instance!.CanvasList, entry => entry.Code == UICode.Result);
+        Assert.Equal(monsterHand, slime.DeckRecord.DealCards.Count);
+        Assert.Null(GameManager.TeamRecord!.RewardStatus);
+    }
+
+    [Fact]
+    public void Winning_the_first_stage_of_the_last_boss_puts_its_second_form_at_index_1_and_fights_on()
+    {
+        using var game = BattleFixture.Boot(seed: 11, specs: new[] { 30, 10, 10, 10, 40, 30, 10, 10 });
+        var monsters = game.Encounter("LastDungeon", BattleCategory.LastBoss1, "Boss21", "DarkDragon0");
+        var first = monsters[0];
+        foreach (var monster in monsters)
+        {
+            monster.SetLP(1);
+        }
+
+        game.Start();
+        for (int turn = 0; turn < 6 && !game.Game.IsBattleFinish; turn++)
+        {
+            while (!game.Game.IsBattleFinish && game.PressAffordableCard() != null)
+            {
+            }
+
+            if (!game.Game.IsBattleFinish)
+            {
+                game.PressEndTurn();
+                game.RunUntilCommand();
+            }
+        }
+
+        Assert.True(game.Runner.RunUntil(() => game.Director.LastBossPanel.Node.ActiveSelf, 60 * 10));
+        game.Director.LastBossPanel.Touch();
+        Assert.True(game.Runner.RunUntil(() => game.Floor.BattleCategory == BattleCategory.LastBoss2, 60 * 20));
+
+        Assert.Same(monsters, game.Floor.Monsters);
+        Assert.Same(first, monsters[0]);
+        Assert.Equal("DarkDragon00", monsters[1].UnitCode);
+        Assert.Same(monsters[1], game.Director.MonsterRecords[1]);
+        Assert.True(monsters[1].GetLP() > 0);
+        Assert.False(game.Game.IsBattleFinish);
+        Assert.Equal(0, game.DungeonLoads);
+        game.RunUntilCommand();
+        Assert.True(game.Director.IsHeroCommand);
+        Assert.True(game.Director.SlotOf(monsters[1])!.IsPictureShown);
+    }
+
+    [Fact]
+    public void A_hand_of_twelve_takes_no_more_cards_and_the_deals_left_are_spent()
+    {
+        using var game = BattleFixture.Boot(seed: 13);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        game.Hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Strike"), 14, false);
+        var director = game.Start();
+
+        game.Hero.DeckRecord.DealNum = 20;
+        game.Runner.RunUntil(() => game.Hero.DeckRecord.DealNum == 0, 60 * 10);
+
+        Assert.Equal(GameManager.MAX_DEAL, game.Hero.DeckRecord.DealCards.Count);
+        Assert.Equal(GameManager.MAX_DEAL, director.HeroCards.Count);
+        Assert.True(game.Hero.DeckRecord.DeckCards.Count > 0);
+    }
+
+    [Fact]
+    public void Keys_play_cards_change_the_target_and_end_the_turn_and_the_fast_speed_is_kept()
+    {
+        using var game = BattleFixture.Boot(seed: 17);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime", "BurrowPup", "DustChick");
+        var director = game.Start();
+        Assert.Equal(0, game.Hero.TargetNo);
+
+        game.Runner.PressKey(Key.Tab);
+        Assert.Equal(1, game.Hero.TargetNo);
+        game.Runner.PressKey(Key.Left);
+        game.Runner.PressKey(Key.Left);
+        Assert.Equal(2, game.Hero.TargetNo);
+
+        var first = director.HeroCards[0];
+        game.Runner.PressKey(Key.One);
+        Assert.True(first.IsBootSkill || first.Node.IsDestroyed || !director.IsSkillable);
+
+        game.Runner.Press("Battle/View/Top/Speed");
+        Assert.True(BattleSpeed.IsFast(game.Preferences));
+        Assert.Equal(BattleSpeed.FAST_PACE, SkillManager.Instance!.Pace);
+
+        game.Runner.RunUntil(() => director.IsSkillable && !SkillManager.Instance.IsBooting, 600);
+        Assert.True(director.IsEndTurnShown, $"command {director.IsHeroCommand} skillable {director.IsSkillable} finished {game.Game.IsBattleFinish}");
+        game.Runner.PressKey(Key.Enter);
+        Assert.False(director.IsHeroCommand);
+    }
+}
