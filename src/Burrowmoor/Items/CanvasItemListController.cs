@@ -20,6 +20,8 @@ namespace Burrowmoor.Items;
 /// </summary>
 public sealed partial class CanvasItemListController : TownScreen
 {
+    public const string TEMPLATE_ID = "ItemList";
+
     public const int COLUMNS = 6;
     public const float ICON_SIZE = 150;
     public const float ICON_SPACING = 10;
@@ -606,7 +608,7 @@ public sealed partial class CanvasItemListController : TownScreen
             _tabMarks[i] = mark;
         }
 
-        _countText = UiKit.AddText(UiKit.Place(body, "Count", new Vector2(0, 0), new Vector2(30, 200), new Vector2(500, 64), Vector2.Zero), "", 36, TextAnchor.MiddleLeft, UiKit.InkDim);
+        _countText = UiKit.AddText(UiKit.Place(body, "Count", new Vector2(0, 0), new Vector2(30, 200), new Vector2(400, 64), Vector2.Zero), "", 36, TextAnchor.MiddleLeft, UiKit.InkDim);
         var sort = UiKit.AddButton(body, "Sort", "", new Vector2(1, 0), new Vector2(-24, 204), new Vector2(330, 60), TouchSort, 32);
         sort.Node.Rect.Pivot = new Vector2(1, 0);
         _sortLabel = sort.Node.Find("Face/Label")!.GetComponent<Text>()!;
@@ -645,8 +647,8 @@ public sealed partial class CanvasItemListController : TownScreen
         _subIcon = IconItemController.Create(body, "SubIcon", 110);
         _subIcon.Node.Rect.Place(new Vector2(0, 1), new Vector2(612, -29), new Vector2(110, 110), new Vector2(0, 1));
         _subIcon.SetInteractable(false);
-        var rock = UiKit.AddButton(body, "Rock", "", new Vector2(1, 1), new Vector2(-300, -24), new Vector2(250, 120), TouchRock, 34);
-        rock.Node.Rect.Pivot = new Vector2(1, 1);
+        var rock = UiKit.AddButton(body, "Rock", "", new Vector2(1, 0), new Vector2(-370, 204), new Vector2(220, 60), TouchRock, 30);
+        rock.Node.Rect.Pivot = new Vector2(1, 0);
         _rockLabel = rock.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _rockLabel.BestFit = true;
         _rockLabel.MinFontSize = 22;
