@@ -63,6 +63,9 @@ public sealed class FacilityFixture : IDisposable
         SoundEffects.PlayHandler = fixture.Sounds.Add;
         runner.Host.Scenes.SceneLoaded += fixture.LoadedScenes.Add;
         GameScenes.RegisterSharedScreens();
+
+        // The dungeon's characters come to town only in these tests, to be met without a walk.
+        SharedScreens.Register(UICode.Npc, CanvasNpcController.Template);
         runner.Host.Scenes.Register(nameof(SceneName.Town), TownDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
         runner.Host.Scenes.Register(nameof(SceneName.Map), _ => { });
@@ -133,6 +136,7 @@ public sealed class FacilityFixture : IDisposable
     {
         SoundCue.PlaySEHandler = null;
         SoundEffects.PlayHandler = null;
+        SharedScreens.Unregister(UICode.Npc);
         foreach (var root in Runner.Host.Roots.ToArray())
         {
             root.Destroy();
