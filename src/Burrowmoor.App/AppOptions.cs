@@ -67,7 +67,9 @@ public sealed record AppOptions
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
-                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
+                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending,
+                              ItemList[:Mode], ItemInfo, Craft, Enhance, CraftResult, Shop, Inn[:Morning],
+                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
           --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
                               boss, happening, food, map or info

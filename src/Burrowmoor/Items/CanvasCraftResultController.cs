@@ -67,6 +67,15 @@ public sealed class CanvasCraftResultController : TownScreen
             var effect = UiKit.Place(body, EffectNames[i], new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 300), new Vector2(0.5f, 0));
             var glow = UiKit.AddImage(effect, Color.White);
             glow.RaycastTarget = false;
+            foreach (var side in new[] { 0f, 1f })
+            {
+                var label = UiKit.AddText(UiKit.Place(effect, side == 0 ? "Left" : "Right", new Vector2(side, 0.5f), new Vector2(side == 0 ? 20 : -20, 0), new Vector2(290, 120), new Vector2(side, 0.5f)),
+                    "★ " + ScreenText.Caption(EffectNames[i], EffectNames[i]) + " ★", 48, TextAnchor.MiddleCenter, Color.White);
+                label.BestFit = true;
+                label.MinFontSize = 28;
+                label.RaycastTarget = false;
+            }
+
             effect.SetActive(false);
             screen._gradeEffects[i] = effect;
         }
@@ -76,8 +85,11 @@ public sealed class CanvasCraftResultController : TownScreen
         screen._icon.SetInteractable(false);
         screen._info = ItemInfoController.Create(body, "Detail", new Vector2(0, 420), new Vector2(960, 570));
         screen._gemText = UiKit.AddText(UiKit.Place(body, "Gem", new Vector2(0.5f, 0), new Vector2(0, 1010), new Vector2(900, 60), new Vector2(0.5f, 0)), "", 38, TextAnchor.MiddleCenter, UiKit.InkDim);
-        UiKit.AddButton(body, "Equip", TownText.Caption("CraftEquip") + " [Enter]", new Vector2(0, 1), new Vector2(300, -320), new Vector2(420, 130), screen.TouchEquip, 40);
-        screen._recraftButton = UiKit.AddButton(body, "Recraft", TownText.Caption("CraftRecraft") + " [R]", new Vector2(0, 1), new Vector2(740, -320), new Vector2(420, 130), screen.TouchRecraft, 40).Node;
+        var equip = UiKit.AddButton(body, "Equip", TownText.Caption("CraftEquip") + " [Enter]", new Vector2(0.5f, 1), new Vector2(-235, -250), new Vector2(440, 130), screen.TouchEquip, 40);
+        equip.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        var recraft = UiKit.AddButton(body, "Recraft", TownText.Caption("CraftRecraft") + " [R]", new Vector2(0.5f, 1), new Vector2(235, -250), new Vector2(440, 130), screen.TouchRecraft, 40);
+        recraft.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        screen._recraftButton = recraft.Node;
         screen.AddConfirm();
         return root;
     }
@@ -98,6 +110,10 @@ public sealed class CanvasCraftResultController : TownScreen
             if (shown)
             {
                 _gradeEffects[i].GetComponent<Image>()!.Color = gradeColor.WithAlpha(0.35f);
+                foreach (var label in _gradeEffects[i].GetComponentsInChildren<Text>())
+                {
+                    label.Color = gradeColor;
+                }
             }
         }
 

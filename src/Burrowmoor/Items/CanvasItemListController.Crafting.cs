@@ -89,6 +89,14 @@ public sealed partial class CanvasItemListController
             return;
         }
 
+        // The control shows only for a complete recipe; a key or a stale touch must not craft from nothing.
+        var bag = GameManager.BagRecord;
+        if (GameManager.Instance?.SystemData.FullCraft != true && bag?.GetIsCraftable(recipe.ItemParams) != 0)
+        {
+            Error("NoCraft");
+            return;
+        }
+
         SoundCue.PlaySE("Touch");
         Confirm.Show(CraftQuestion(recipe), () => Craft(recipe));
     }

@@ -57,6 +57,7 @@ public sealed partial class CanvasItemListController : TownScreen
     private Text _countText = null!;
     private Text _moneyText = null!;
     private Text _sortLabel = null!;
+    private Node _sortButton = null!;
     private ItemInfoController _info = null!;
     private Button _actionButton = null!;
     private Text _actionLabel = null!;
@@ -283,8 +284,12 @@ public sealed partial class CanvasItemListController : TownScreen
             _tabButtons[i].Node.Find("Face")!.GetComponent<Image>()!.Color = isShown ? ActiveTabColor : UiKit.ButtonColor;
         }
 
-        // Without tabs the grid takes their room.
-        _scroll.Node.Rect.AnchoredPosition = new Vector2(0, _isTabShown ? 270 : 180);
+        // Without tabs the count, the order and the grid take their room.
+        float row = _isTabShown ? 204 : 114;
+        _countText.Node.Rect.AnchoredPosition = new Vector2(30, row - 4);
+        _sortButton.Rect.AnchoredPosition = new Vector2(-24, row);
+        _rockButton.Rect.AnchoredPosition = new Vector2(-370, row);
+        _scroll.Node.Rect.AnchoredPosition = new Vector2(0, row + 66);
         _scroll.Node.Rect.SizeDelta = new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), _isTabShown ? 800 : 890);
         _sortLabel.Value = TownText.Caption("ItemSort" + _sort);
 
@@ -597,7 +602,9 @@ public sealed partial class CanvasItemListController : TownScreen
         {
             int tab = i;
             string id = TabCategories[i] == ItemCategory.None ? "ItemTabAll" : "ItemTab" + TabCategories[i];
-            var button = UiKit.AddButton(_tabs, "Tab" + Number(i), TownText.Caption(id), new Vector2(0, 0.5f), new Vector2(70 + (i * 141), 0), new Vector2(136, 86), () => TouchTab(tab), 30);
+            // The material and potion tabs share the last place: a list shows one or the other.
+            int place = Math.Min(i, 5);
+            var button = UiKit.AddButton(_tabs, "Tab" + Number(i), TownText.Caption(id), new Vector2(0, 0.5f), new Vector2(70 + (place * 141), 0), new Vector2(136, 86), () => TouchTab(tab), 34);
             _tabButtons[i] = button;
             _tabLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
             _tabLabels[i].BestFit = true;
@@ -611,6 +618,7 @@ public sealed partial class CanvasItemListController : TownScreen
         _countText = UiKit.AddText(UiKit.Place(body, "Count", new Vector2(0, 0), new Vector2(30, 200), new Vector2(400, 64), Vector2.Zero), "", 36, TextAnchor.MiddleLeft, UiKit.InkDim);
         var sort = UiKit.AddButton(body, "Sort", "", new Vector2(1, 0), new Vector2(-24, 204), new Vector2(330, 60), TouchSort, 32);
         sort.Node.Rect.Pivot = new Vector2(1, 0);
+        _sortButton = sort.Node;
         _sortLabel = sort.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _sortLabel.BestFit = true;
         _sortLabel.MinFontSize = 22;

@@ -52,11 +52,11 @@ public sealed class IconItemController : Component
 
     public bool IsCheckShown => _check.ActiveSelf;
 
-    public string LevelText => _levelText.Node.ActiveSelf ? _levelText.Value : "";
+    public string LevelText => _levelText.Node.Parent!.ActiveSelf ? _levelText.Value : "";
 
-    public string StackText => _stackText.Node.ActiveSelf ? _stackText.Value : "";
+    public string StackText => _stackText.Node.Parent!.ActiveSelf ? _stackText.Value : "";
 
-    public string GradeText => _gradeText.Node.ActiveSelf ? _gradeText.Value : "";
+    public string GradeText => _gradeText.Node.Parent!.ActiveSelf ? _gradeText.Value : "";
 
     /// <summary>Runs when the icon is touched.</summary>
     public Action? SelectAction { get; set; }
@@ -88,7 +88,7 @@ public sealed class IconItemController : Component
             _picture.Color = Shade(Color.White, shade);
         }
 
-        _gradeText.Node.SetActive(item != null && grade != GradeType.Normal);
+        _gradeText.Node.Parent!.SetActive(item != null && grade != GradeType.Normal);
         if (grade != GradeType.Normal)
         {
             _gradeText.Value = grade.ToString()[..1];
@@ -104,7 +104,7 @@ public sealed class IconItemController : Component
     {
         var item = ItemRecord;
         int level = item?.Level ?? 0;
-        _levelText.Node.SetActive(level > 0);
+        _levelText.Node.Parent!.SetActive(level > 0);
         if (level > 0 && level != _shownLevel)
         {
             // Texts are built only when a number changes, so a steady list allocates nothing per frame.
@@ -114,7 +114,7 @@ public sealed class IconItemController : Component
 
         _shownLevel = level;
         int stack = item?.Stack ?? 0;
-        _stackText.Node.SetActive(stack >= 2);
+        _stackText.Node.Parent!.SetActive(stack >= 2);
         if (stack >= 2 && stack != _shownStack)
         {
             _stackText.Value = stack.ToString(CultureInfo.InvariantCulture);
@@ -230,9 +230,20 @@ public sealed class IconItemController : Component
         check.RaycastTarget = false;
         _refine = UiKit.Place(node, "Refine", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(mark * 0.7f, mark * 0.7f), new Vector2(0, 0.5f));
         UiKit.AddImage(_refine, Color.FromBytes(0x8F, 0xD8, 0xF0)).RaycastTarget = false;
-        _selected = UiKit.Fill(node, "Selected", -4);
-        var selected = UiKit.AddImage(_selected, UiKit.Gold.WithAlpha(0.28f));
-        selected.RaycastTarget = false;
+        // The selection is a bright frame, so the picture under it keeps its colours.
+        _selected = UiKit.Fill(node, "Selected", -5);
+        float edge = Math.Max(4, size * 0.05f);
+        foreach (var (name, anchor, strip) in new[]
+        {
+            ("Top", new Vector2(0.5f, 0), new Vector2(size + 10, edge)),
+            ("Bottom", new Vector2(0.5f, 1), new Vector2(size + 10, edge)),
+            ("Left", new Vector2(0, 0.5f), new Vector2(edge, size + 10)),
+            ("Right", new Vector2(1, 0.5f), new Vector2(edge, size + 10)),
+        })
+        {
+            UiKit.AddImage(UiKit.Place(_selected, name, anchor, Vector2.Zero, strip, anchor), Color.FromBytes(0xFF, 0xF0, 0xB0)).RaycastTarget = false;
+        }
+
         _effectText = UiKit.AddText(UiKit.Fill(node, "Effect"), "", size * 0.7f, TextAnchor.MiddleCenter, Color.White);
         _effectText.RaycastTarget = false;
         _effectText.Node.SetActive(false);

@@ -286,8 +286,8 @@ public sealed class ItemInfoController : Component
         for (int i = 0; i < CARD_SLOTS; i++)
         {
             int slot = i;
-            var position = new Vector2((i % 2) * (cardWidth + 20), (i / 2) * 66);
-            var button = UiKit.AddButton(cards, "Card" + Number(i), "", Vector2.Zero, position, new Vector2(cardWidth, 60), () => TouchCard(slot), 32);
+            var position = new Vector2((i % 2) * (cardWidth + 20), (i / 2) * 68);
+            var button = UiKit.AddButton(cards, "Card" + Number(i), "", Vector2.Zero, position, new Vector2(cardWidth, 64), () => TouchCard(slot), 36);
             button.Node.Rect.Pivot = Vector2.Zero;
             _cardButtons[i] = button;
             _cardLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;

@@ -62,17 +62,17 @@ public sealed class CanvasArenaInfoController : TownScreen
         UiKit.AddText(UiKit.Place(stake, "Label", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(900, 56), new Vector2(0.5f, 0)), TownText.Caption("ArenaStake"), 40, TextAnchor.MiddleCenter, UiKit.InkDim);
         screen._stakeText = UiKit.AddText(UiKit.Place(stake, "Value", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(360, 90), new Vector2(0.5f, 0)), "", 60, TextAnchor.MiddleCenter, UiKit.Gold);
         screen._maxText = UiKit.AddText(UiKit.Place(stake, "Max", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(900, 60), new Vector2(0.5f, 0)), "", 34, TextAnchor.MiddleCenter, UiKit.InkDim);
-        Step(stake, "Down10", "−10", new Vector2(-390, 115), () => screen.TouchStake(-10));
-        Step(stake, "Down", "−1 [←]", new Vector2(-240, 115), () => screen.TouchStake(-1));
-        Step(stake, "Up", "+1 [→]", new Vector2(240, 115), () => screen.TouchStake(1));
-        Step(stake, "Up10", "+10", new Vector2(390, 115), () => screen.TouchStake(10));
+        Step(stake, "Down10", "−10", new Vector2(-390, 70), () => screen.TouchStake(-10));
+        Step(stake, "Down", "−1", new Vector2(-240, 70), () => screen.TouchStake(-1));
+        Step(stake, "Up", "+1", new Vector2(240, 70), () => screen.TouchStake(1));
+        Step(stake, "Up10", "+10", new Vector2(390, 70), () => screen.TouchStake(10));
 
         var rate = UiKit.Place(body, "Rate", new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(940, 200), new Vector2(0.5f, 0));
         UiKit.AddImage(rate, Color.FromBytes(0x2A, 0x24, 0x30));
         UiKit.AddText(UiKit.Place(rate, "Label", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(900, 56), new Vector2(0.5f, 0)), TownText.Caption("ArenaRate"), 40, TextAnchor.MiddleCenter, UiKit.InkDim);
         screen._rateText = UiKit.AddText(UiKit.Place(rate, "Value", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(360, 90), new Vector2(0.5f, 0)), "", 60, TextAnchor.MiddleCenter, UiKit.Gold);
-        Step(rate, "Down", "−1 [↓]", new Vector2(-300, 125), () => screen.TouchRate(-1));
-        Step(rate, "Up", "+1 [↑]", new Vector2(300, 125), () => screen.TouchRate(1));
+        Step(rate, "Down", "−1", new Vector2(-300, 80), () => screen.TouchRate(-1));
+        Step(rate, "Up", "+1", new Vector2(300, 80), () => screen.TouchRate(1));
 
         var difficulty = UiKit.Place(body, "Difficulty", new Vector2(0.5f, 0), new Vector2(0, 920), new Vector2(940, 110), new Vector2(0.5f, 0));
         UiKit.AddText(UiKit.Place(difficulty, "Label", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(260, 100), new Vector2(0, 0.5f)), TownText.Caption("ArenaDifficulty"), 36, TextAnchor.MiddleLeft, UiKit.InkDim).BestFit = true;
@@ -97,7 +97,8 @@ public sealed class CanvasArenaInfoController : TownScreen
             screen._tickets[i] = ticket;
         }
 
-        UiKit.AddButton(body, "Go", TownText.Caption("ArenaGo") + " [Enter]", new Vector2(0, 1), new Vector2(250, -84), new Vector2(440, 130), screen.TouchGo, 44);
+        UiKit.AddText(UiKit.Place(body, "Keys", new Vector2(0.5f, 0), new Vector2(0, 1180), new Vector2(940, 60), new Vector2(0.5f, 0)), TownText.Caption("ArenaKeys"), 32, TextAnchor.MiddleCenter, UiKit.InkDim).BestFit = true;
+        UiKit.AddButton(body, "Go", TownText.Caption("ArenaGo") + " [Enter]", new Vector2(0, 1), new Vector2(24, -24), new Vector2(440, 120), screen.TouchGo, 44).Node.Rect.Pivot = new Vector2(0, 1);
         screen.AddConfirm();
         return root;
     }

@@ -47,7 +47,7 @@ public sealed class CanvasInnController : TownScreen
     public static Node Template()
     {
         var screen = new CanvasInnController();
-        var root = Frame(screen, "Inn", TownText.Caption("TownInn"), 1300);
+        var root = Frame(screen, "Inn", TownText.Caption("TownInn"), 1500);
         var body = screen.Body;
         screen._levelText = UiKit.AddText(UiKit.Place(body, "Level", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(900, 80), new Vector2(0.5f, 0)), "", 50);
         screen._costText = UiKit.AddText(UiKit.Place(body, "Cost", new Vector2(0.5f, 0), new Vector2(0, 215), new Vector2(900, 60), new Vector2(0.5f, 0)), "", 38, TextAnchor.MiddleCenter, UiKit.InkDim);
@@ -56,12 +56,12 @@ public sealed class CanvasInnController : TownScreen
         screen._stayButton = UiKit.AddButton(body, "Stay", "[1] " + TownText.Caption("InnStay"), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(900, 150), screen.TouchStay, 50);
         UiKit.AddButton(body, "InnLevel", "[2] " + TownText.Caption("InnLevelUp"), new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(900, 150), screen.TouchInnLevel, 50);
         screen._cureButton = UiKit.AddButton(body, "Cure", "[3] " + TownText.Caption("InnCure"), new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(900, 150), screen.TouchCure, 50);
-        screen._fallenText = UiKit.AddText(UiKit.Place(body, "Fallen", new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(900, 120), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.InkDim);
+        screen._fallenText = UiKit.AddText(UiKit.Place(body, "Fallen", new Vector2(0.5f, 0), new Vector2(0, 905), new Vector2(900, 120), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.InkDim);
         screen._fallenText.Wrap = true;
         screen._fallenText.BestFit = true;
         screen._fallenText.MinFontSize = 24;
 
-        screen._morning = UiKit.Place(body, "Morning", new Vector2(0.5f, 0), new Vector2(0, 960), new Vector2(900, 150), new Vector2(0.5f, 0));
+        screen._morning = UiKit.Place(body, "Morning", new Vector2(0.5f, 0), new Vector2(0, 1060), new Vector2(900, 150), new Vector2(0.5f, 0));
         UiKit.AddImage(screen._morning, Color.FromBytes(0x4A, 0x3C, 0x22));
         var icon = UiKit.Place(screen._morning, "Icon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         screen._morningIcon = UiKit.AddImage(icon, Color.White);
