@@ -301,6 +301,45 @@ public class ShopTests
         Assert.Single(list.Shown);
     }
 
+    [Fact]
+    public void The_party_panel_opens_the_bag_where_items_are_put_on_and_taken_off()
+    {
+        using var game = FacilityFixture.Boot();
+        game.Give("Hammer1");
+        game.Give("Material3");
+        var hammer = game.Bag.GetItemsInBag("Hammer1")[0];
+        game.Press("Town/Status/Body/ItemsButton");
+        var list = game.Top<CanvasItemListController>();
+        Assert.Equal(ListMode.Check, list.Mode);
+
+        game.SelectIcon(list, hammer);
+        game.Press(Action);
+        Assert.Equal(game.Hero.UnitID, hammer.GetEquiperID());
+        Assert.True(list.Icons[list.Shown.ToList().IndexOf(hammer)].IsWornShown);
+        game.Press(Action);
+        Assert.Equal("", hammer.GetEquiperID());
+
+        game.SelectIcon(list, "Material3");
+        Assert.Equal("", list.ActionText);
+    }
+
+    [Fact]
+    public void A_hero_s_list_leaves_out_what_another_hero_wears()
+    {
+        using var game = FacilityFixture.Boot();
+        var other = game.Play.HeroRecords[game.Play.AddHero(Burrowmoor.Units.JobCode.Hunter, new[] { 6, 6, 6, 6, 6, 6, 6, 6 }, 0, null, null)];
+        game.Give("Hammer1", 2);
+        var hammers = game.Bag.GetItemsInBag("Hammer1");
+        EquipmentRecord.Equip(hammers[0], other);
+        var list = CanvasItemListController.OpenList()!;
+        list.ShowBagList(Burrowmoor.Team.TeamSceneStatus.Battle, ListMode.Check, game.Hero, ItemCategory.None, null);
+        Assert.Same(hammers[1], Assert.Single(list.Shown));
+
+        // During a battle nothing is put on or taken off.
+        game.SelectIcon(list, hammers[1]);
+        Assert.Equal("", list.ActionText);
+    }
+
     private static void ChooseSub(FacilityFixture game, string code)
     {
         game.Press("ItemList/Panel/Body/SubMaterial");
