@@ -44,7 +44,7 @@ public sealed class BattleSceneBenchmark : IBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return RunUnderXvfb();
+            return WindowBench.RunUnderXvfb(".battle", "battle");
         }
 
         return Measure();
@@ -59,14 +59,14 @@ public sealed class BattleSceneBenchmark : IBenchmark
         SetTargetFPS(0);
         try
         {
-            var battle = NewHost(window);
-            var empty = NewHost(window);
+            var battle = WindowBench.NewHost(window);
+            var empty = WindowBench.NewHost(window);
             var loaded = ContentLoader.Load(content);
             var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
             ScreenTemplates.RegisterAll();
             battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
             battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
-            Frame(window, battle);
+            WindowBench.Frame(window, battle);
             GameManager.SetGameRecord(new PlayRecord());
             var play = GameManager.PlayRecord!;
             play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
@@ -82,25 +82,25 @@ public sealed class BattleSceneBenchmark : IBenchmark
                 Encounter(game, "Dungeon12");
                 long start = Stopwatch.GetTimestamp();
                 battle.Scenes.Load(nameof(SceneName.Battle));
-                Frame(window, battle);
+                WindowBench.Frame(window, battle);
                 sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                emptyTimes[i] = TimeFrame(window, empty);
+                emptyTimes[i] = WindowBench.TimeFrame(window, empty);
                 for (int f = 0; f < 10; f++)
                 {
-                    Frame(window, battle);
+                    WindowBench.Frame(window, battle);
                 }
             }
 
             // A full hand: the deals of this turn and then more, until twelve cards are held.
             for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
             {
-                Frame(window, battle);
+                WindowBench.Frame(window, battle);
             }
 
             hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
             for (int f = 0; f < WarmUpFrames; f++)
             {
-                Frame(window, battle);
+                WindowBench.Frame(window, battle);
             }
 
             int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
@@ -112,19 +112,19 @@ public sealed class BattleSceneBenchmark : IBenchmark
             {
                 for (int f = 0; f < BlockFrames; f++)
                 {
-                    battleFrames[(block * BlockFrames) + f] = TimeFrame(window, battle);
+                    battleFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, battle);
                 }
 
                 for (int f = 0; f < BlockFrames; f++)
                 {
-                    emptyFrames[(block * BlockFrames) + f] = TimeFrame(window, empty);
+                    emptyFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, empty);
                 }
             }
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < BlockFrames * 5; f++)
             {
-                Frame(window, battle);
+                WindowBench.Frame(window, battle);
             }
 
             double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
@@ -159,23 +159,6 @@ public sealed class BattleSceneBenchmark : IBenchmark
         }
     }
 
-    private static EngineHost NewHost(GameWindow window)
-    {
-        var services = new EngineServices(
-            new HeadlessPlatform(new DeviceInfo("Burrowmoor", "bench", "bench", "Bench", "Bench", "English")),
-            new MemoryPreferences(),
-            new SeededRandom(7),
-            new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
-            new OfflineHttpClient(),
-            new SilentAudioDevice(),
-            window.Font);
-        var host = new EngineHost(services);
-        var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
-        camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
-        host.AddRoot(camera);
-        return host;
-    }
-
     private static void Encounter(GameManager game, string dungeonID)
     {
         var team = GameManager.TeamRecord!;
@@ -189,85 +172,10 @@ public sealed class BattleSceneBenchmark : IBenchmark
         GameManager.HeroRecord!.RecoveryFull();
     }
 
-    private static double TimeFrame(GameWindow window, EngineHost host)
-    {
-        long start = Stopwatch.GetTimestamp();
-        Frame(window, host);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    // One frame as the window runs it: the step, then the drawing, shown.
-    private static void Frame(GameWindow window, EngineHost host)
-    {
-        var size = new Vector2(GetScreenWidth(), GetScreenHeight());
-        host.WindowSize = size;
-        var screen = host.ScreenRect;
-        host.Step(1f / 60f);
-        var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, size, new Vector2(screen.Width, screen.Height));
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        window.Renderer.BeginFrame(letterbox, screen);
-        host.Draw(window.Renderer);
-        window.Renderer.EndFrame();
-        EndDrawing();
-    }
-
     private static double Percentile(double[] values, double fraction)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
-    }
-
-    // Without a display the figures are measured by this same program under a throwaway Xvfb display.
-    private static List<BenchFigure> RunUnderXvfb()
-    {
-        var figures = new List<BenchFigure>();
-        var info = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.ProcessPath ?? "dotnet" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-        {
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Burrowmoor.Bench.dll"));
-        }
-
-        info.ArgumentList.Add("--filter");
-        info.ArgumentList.Add(".battle");
-        try
-        {
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
-            {
-                if (line.StartsWith('{') && Parse(line) is { } figure)
-                {
-                    figures.Add(figure);
-                }
-            }
-
-            process.WaitForExit();
-            if (figures.Count == 0)
-            {
-                Console.Error.WriteLine($"battle: no figures came back from the Xvfb run: {errors.Result}");
-            }
-        }
-        catch (System.ComponentModel.Win32Exception exception)
-        {
-            Console.Error.WriteLine($"battle: xvfb-run could not start ({exception.Message}); is Xvfb installed?");
-        }
-
-        return figures;
-    }
-
-    private static BenchFigure? Parse(string line)
-    {
-        using var document = JsonDocument.Parse(line);
-        var root = document.RootElement;
-        string name = root.GetProperty("bench").GetString() ?? "";
-        double? Number(string key) => root.TryGetProperty(key, out var value) ? value.GetDouble() : null;
-        return new BenchFigure(name, Number("value") ?? 0, root.GetProperty("unit").GetString() ?? "", Number("baseline"), Number("goal"), root.GetProperty("pass").GetBoolean());
     }
 }

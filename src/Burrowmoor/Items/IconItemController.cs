@@ -35,6 +35,7 @@ public sealed class IconItemController : Component
     private Node _refine = null!;
     private Button _button = null!;
     private Text _effectText = null!;
+    private Node _body = null!;
     private Coroutine? _effect;
     private string _levelValue = "";
     private int _shownLevel = -1;
@@ -208,9 +209,14 @@ public sealed class IconItemController : Component
         return image;
     }
 
-    private void Build(Node node, float size)
+    private void Build(Node root, float size)
     {
+        // The root only takes touches; everything drawn hangs under "Body".
+        UiKit.AddImage(root, Color.Clear);
+        _body = UiKit.Fill(root, "Body");
+        var node = _body;
         _frame = UiKit.AddImage(node, UiKit.PanelEdge);
+        _frame.RaycastTarget = false;
         _back = UiKit.AddImage(UiKit.Fill(node, "Back", 5), Color.FromBytes(0x2A, 0x24, 0x30));
         _back.RaycastTarget = false;
         _picture = UiKit.AddImage(UiKit.Fill(node, "Picture", size * 0.1f), Color.White);
@@ -247,7 +253,7 @@ public sealed class IconItemController : Component
         _effectText = UiKit.AddText(UiKit.Fill(node, "Effect"), "", size * 0.7f, TextAnchor.MiddleCenter, Color.White);
         _effectText.RaycastTarget = false;
         _effectText.Node.SetActive(false);
-        _button = node.AddComponent(new Button());
+        _button = root.AddComponent(new Button());
         _button.OnClick += () => SelectAction?.Invoke();
         _worn.SetActive(false);
         _lock.SetActive(false);
