@@ -26,6 +26,9 @@ public sealed record AppOptions
     /// <summary>Prints the time from process start to the first title frame, then exits.</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>Prints the time from process start to the first drawn frame (the boot's), then exits.</summary>
+    public bool ReportFirstFrame { get; init; }
+
     /// <summary>Opens and closes an empty window, reporting its time (the start-up benchmark's baseline).</summary>
     public bool EmptyWindow { get; init; }
 
@@ -46,6 +49,21 @@ public sealed record AppOptions
     /// <summary>Debug builds: with <see cref="DungeonId"/>, walks the run to a sight (straight, cross, hall, boss, happening, food, map, info).</summary>
     public string? DungeonView { get; init; }
 
+    /// <summary>Debug builds: opens a sight of the title or the town over a test game.</summary>
+    public string? TownView { get; init; }
+
+    /// <summary>Plays the game by itself through its screens and prints a summary (with --headless).</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>With --autoplay: how many minutes of game time to play.</summary>
+    public double GameMinutes { get; init; } = 60;
+
+    /// <summary>With --autoplay: the job of the heroes made.</summary>
+    public string AutoPlayJob { get; init; } = "Blacksmith";
+
+    /// <summary>With --autoplay: the seed of the game's random draws and the player's choices.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>Checks every master-data table and reports each problem, then exits (0 when clean).</summary>
     public bool ValidateData { get; init; }
 
@@ -62,6 +80,12 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
+          --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,
+                              town, guild, making, spec, hero, cards, quests, levelup or reward
+          --autoplay          with --headless: play by itself and print a JSON summary; exit code 1 on a log error
+          --game-minutes N    with --autoplay: minutes of game time to play (default 60)
+          --job JOB           with --autoplay: the heroes' job, e.g. Hunter (default Blacksmith)
+          --seed S            with --autoplay: the seed of every random draw (default 1)
           --validate-data     check every master-data table; exit code 0 when clean, 1 with one line per problem
           --battle DUNGEON    (Debug builds) fight an encounter of DUNGEON with a hero at its intended level
           --monsters N        with --battle: 1 to 4 monsters of the dungeon (default: its own random group)
@@ -97,6 +121,9 @@ public sealed record AppOptions
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--report-first-frame":
+                    options = options with { ReportFirstFrame = true };
+                    break;
                 case "--report-startup":
                     options = options with { ReportStartup = true };
                     break;
@@ -105,6 +132,9 @@ public sealed record AppOptions
                     break;
                 case "--validate-data":
                     options = options with { ValidateData = true };
+                    break;
+                case "--autoplay":
+                    options = options with { AutoPlay = true };
                     break;
                 case "--data-dir":
                 case "--screenshot":
@@ -117,6 +147,10 @@ public sealed record AppOptions
                 case "--hand":
                 case "--dungeon":
                 case "--dungeon-view":
+                case "--town-view":
+                case "--game-minutes":
+                case "--job":
+                case "--seed":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -134,6 +168,30 @@ public sealed record AppOptions
                         }
 
                         options = arg == "--monsters" ? options with { BattleMonsters = count } : options with { BattleHand = count };
+                    }
+                    else if (arg == "--game-minutes")
+                    {
+                        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
+                        {
+                            error = $"--game-minutes needs a number of minutes above 0, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { GameMinutes = minutes };
+                    }
+                    else if (arg == "--seed")
+                    {
+                        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            error = $"--seed needs a whole number, not \"{value}\".";
+                            return null;
+                        }
+
+                        options = options with { Seed = seed };
+                    }
+                    else if (arg == "--job")
+                    {
+                        options = options with { AutoPlayJob = value };
                     }
                     else if (arg == "--frames")
                     {
@@ -156,6 +214,7 @@ public sealed record AppOptions
                             "--screen" => options with { Screen = value },
                             "--dungeon" => options with { DungeonId = value },
                             "--dungeon-view" => options with { DungeonView = value },
+                            "--town-view" => options with { TownView = value },
                             _ => options with { Scene = value },
                         };
                     }
@@ -165,6 +224,12 @@ public sealed record AppOptions
                     error = $"Unknown option \"{arg}\". Try --help.";
                     return null;
             }
+        }
+
+        if (options.AutoPlay && !options.Headless)
+        {
+            error = "--autoplay runs with --headless.";
+            return null;
         }
 
         if ((options.BattleMonsters > 0 || options.BattleHand > 0) && options.BattleDungeon == null)

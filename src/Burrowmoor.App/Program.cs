@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Burrowmoor.Core;
+using Burrowmoor.Core.AutoPlay;
 using Burrowmoor.Core.DataValidation;
 using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Engine.Audio;
@@ -16,6 +17,7 @@ using Burrowmoor.Engine.Rendering;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.Storage;
 using Burrowmoor.Shared;
+using Burrowmoor.Units;
 
 namespace Burrowmoor.App;
 
@@ -90,12 +92,23 @@ public static class Program
     private static int RunHeadless(AppOptions options, string dataFolder, string contentFolder)
     {
         var services = Services(dataFolder, new SilentAudioDevice("Headless: sound is off."), new FixedWidthTextMeasurer());
+        if (options.AutoPlay)
+        {
+            // The player's run is replayable from its seed, and its clock is the game's own.
+            services = services with { Random = new SeededRandom(options.Seed), SystemClock = new ManualClock(DateTime.Now) };
+        }
+
         try
         {
             var runner = new HeadlessRunner(services);
             if (!Boot(runner.Host, options, contentFolder, headless: true))
             {
                 return 2;
+            }
+
+            if (options.AutoPlay)
+            {
+                return AutoPlay(runner, options);
             }
 
             int frames = options.FrameLimit ?? AppOptions.DefaultFrames;
@@ -110,6 +123,25 @@ public static class Program
         {
             Release(services);
         }
+    }
+
+    private static int AutoPlay(HeadlessRunner runner, AppOptions options)
+    {
+        if (!Enum.TryParse<JobCode>(options.AutoPlayJob, ignoreCase: true, out var job) || job < JobCode.Blacksmith || job > JobCode.Savant)
+        {
+            Console.Error.WriteLine($"--job needs one of the twelve jobs ({string.Join(", ", Enum.GetValues<JobCode>().Where(code => code >= JobCode.Blacksmith && code <= JobCode.Savant))}), not \"{options.AutoPlayJob}\".");
+            return 2;
+        }
+
+        if (!runner.RunUntil(() => runner.Host.Scenes.ActiveSceneName == TitleScene, 60 * 60))
+        {
+            Console.Error.WriteLine("The game never reached its title.");
+            return 1;
+        }
+
+        var summary = new AutoPlayer(runner, job, options.Seed).Play(options.GameMinutes);
+        Console.WriteLine(summary.ToJson());
+        return summary.Errors.Count > 0 ? 1 : 0;
     }
 
     private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
@@ -128,6 +160,14 @@ public static class Program
             if (options.ReportStartup)
             {
                 ReportStartupAtTitle(host, window);
+            }
+            else if (options.ReportFirstFrame)
+            {
+                window.FrameShown += _ =>
+                {
+                    PrintStartup();
+                    host.Services.Platform.Quit();
+                };
             }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
@@ -192,6 +232,19 @@ public static class Program
             StartBattleAtTitle(host, options);
             host.Scenes.Load(GameScenes.FirstScene);
             return true;
+        }
+
+        if (options.TownView is { } townView)
+        {
+#if DEBUG
+            if (!Core.Development.TownTestView.Start(host, townView))
+            {
+                return false;
+            }
+#else
+            Console.Error.WriteLine("--town-view is a development option; this is a release build.");
+            return false;
+#endif
         }
 
         if (options.DungeonId is { } dungeonId)

@@ -134,6 +134,9 @@ public sealed class BattleSceneBenchmark : IBenchmark
             double frame = BenchTiming.Median((double[])battleFrames.Clone());
             double frameBaseline = BenchTiming.Median(emptyFrames);
             double p99 = Percentile(battleFrames, 0.99);
+
+            // The empty frame's own spread tells how much of the battle's p99 the shared machine adds.
+            Console.Error.WriteLine($"battle: empty frame median {frameBaseline:0.###} ms, p99 {Percentile(emptyFrames, 0.99):0.###} ms");
             bool full = cards == GameManager.MAX_DEAL && monsters == 4;
             if (!full)
             {

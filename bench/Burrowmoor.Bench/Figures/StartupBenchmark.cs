@@ -4,18 +4,22 @@ using System.Globalization;
 namespace Burrowmoor.Bench.Figures;
 
 /// <summary>
-/// startup.title: milliseconds from process start to the first drawn frame of the title scene,
-/// against an empty raylib window opened by the same program in the same run. Both run under the X
-/// display (a throwaway Xvfb one when there is none); the median of a few runs of each is reported.
+/// startup.first-frame: milliseconds from process start to the first drawn frame (the boot's name
+/// and loading mark), against an empty raylib window opened by the same program in the same run.
+/// startup.title: milliseconds to the first drawn frame of the title beyond the boot's one-second
+/// wait, against the same empty window. Both run under the X display (a throwaway Xvfb one when there
+/// is none); the median of a few runs of each is reported.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
     private const int Runs = 5;
-    private const double GoalRatio = 2;
+    private const double FirstFrameGoalRatio = 2;
+    private const double TitleGoalRatio = 1.5;
+    private const double BootWaitMs = 1000;
     private const string Prefix = "startup-ms: ";
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public IReadOnlyList<string> Figures { get; } = new[] { "startup.title" };
+    public IReadOnlyList<string> Figures { get; } = new[] { "startup.first-frame", "startup.title" };
 
     public IEnumerable<BenchFigure> Run()
     {
@@ -23,29 +27,30 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             var title = new List<double>();
+            var first = new List<double>();
             var empty = new List<double>();
-            // Alternate the two so a busy moment of the machine hits both alike.
+            // Alternate the three so a busy moment of the machine hits all alike.
             for (int i = 0; i < Runs; i++)
             {
                 empty.Add(Measure("--empty-window"));
-                title.Add(Measure("--report-startup", "--data-dir", data));
+                first.Add(Measure("--report-first-frame", "--data-dir", data));
+                title.Add(Measure("--report-startup", "--data-dir", data) - BootWaitMs);
             }
 
             double baseline = Median(empty);
-            double value = Median(title);
-            bool measured = !double.IsNaN(value) && !double.IsNaN(baseline);
-            yield return new BenchFigure(
-                "startup.title",
-                measured ? value : 0,
-                "ms",
-                measured ? baseline : null,
-                GoalRatio,
-                measured && value / baseline <= GoalRatio);
+            yield return Figure("startup.first-frame", Median(first), baseline, FirstFrameGoalRatio);
+            yield return Figure("startup.title", Median(title), baseline, TitleGoalRatio);
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static BenchFigure Figure(string name, double value, double baseline, double goal)
+    {
+        bool measured = !double.IsNaN(value) && !double.IsNaN(baseline);
+        return new BenchFigure(name, measured ? value : 0, "ms", measured ? baseline : null, goal, measured && value / baseline <= goal);
     }
 
     private static double Median(List<double> values)

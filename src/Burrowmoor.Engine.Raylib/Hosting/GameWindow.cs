@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibInput _input = new();
     private bool _borderless;
     private bool _disposed;
+    private string? _pendingContent;
 
     private GameWindow(FontAtlas font)
     {
@@ -54,17 +55,18 @@ public sealed class GameWindow : IDisposable
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
 
+        // The first frame needs only the base characters; the texts' own (the kanji above all) are
+        // added once it is on screen, while the game boots.
         var glyphs = GlyphSet.Base();
         string? buildSettings = null;
         if (options.ContentDirectory != null)
         {
-            GlyphSet.AddContent(glyphs, options.ContentDirectory);
             buildSettings = Path.Combine(options.ContentDirectory, "BuildSettings.json");
         }
 
         var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
         var source = new FontLocator().Find(configured);
-        return new GameWindow(FontAtlas.Create(source, glyphs));
+        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory };
     }
 
     /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
@@ -112,6 +114,14 @@ public sealed class GameWindow : IDisposable
             }
 
             EndDrawing();
+            if (_pendingContent != null)
+            {
+                var content = new SortedSet<int>();
+                GlyphSet.AddContent(content, _pendingContent);
+                Font.Request(content);
+                _pendingContent = null;
+            }
+
             FrameShown?.Invoke(FrameCount);
             if (last)
             {

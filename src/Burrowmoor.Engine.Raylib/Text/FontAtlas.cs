@@ -88,6 +88,18 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     }
 
     /// <summary>Adds the characters asked for since the last frame; call between frames, not while drawing.</summary>
+    /// <summary>Asks for characters the atlas lacks; they arrive at the next rebuild between frames.</summary>
+    public void Request(IEnumerable<int> codepoints)
+    {
+        foreach (int codepoint in codepoints)
+        {
+            if (_ownsFont && !_codepoints.Contains(codepoint) && _requested.Add(codepoint))
+            {
+                _rebuildWanted = true;
+            }
+        }
+    }
+
     public void ApplyPending()
     {
         if (!_rebuildWanted)

@@ -1,4 +1,5 @@
 using Burrowmoor.Engine.Input;
+using Burrowmoor.Presentation;
 
 namespace Burrowmoor.Battle;
 
@@ -9,20 +10,12 @@ public sealed partial class BattleDirector
 
     private ButtonCardController? _peekedCard;
 
+    // Only while the battle itself is on top: a stacked screen (the card list, a card's information)
+    // answers its own keys, Escape included.
     private void HandleKeys()
     {
         var input = Host.Input;
         var top = _layers.Top;
-        if (input.WasPressed(Key.Escape))
-        {
-            if (top != null && top is not CanvasBattleController)
-            {
-                top.Close();
-            }
-
-            return;
-        }
-
         bool isBattleOnTop = top == null || top is CanvasBattleController;
         PeekCard(input, isBattleOnTop);
         if (!isBattleOnTop || _peekedCard != null)
@@ -32,7 +25,7 @@ public sealed partial class BattleDirector
 
         for (int i = 0; i < CardKeys.Length; i++)
         {
-            if (input.WasPressed(CardKeys[i]))
+            if (ScreenKeys.Take(this, CardKeys[i]))
             {
                 var cards = HeroCards;
                 if (i < cards.Count)
@@ -44,19 +37,19 @@ public sealed partial class BattleDirector
             }
         }
 
-        if (input.WasPressed(Key.Tab) || input.WasPressed(Key.Right))
+        if (ScreenKeys.Take(this, Key.Tab) || ScreenKeys.Take(this, Key.Right))
         {
             StepTarget(1);
         }
-        else if (input.WasPressed(Key.Left))
+        else if (ScreenKeys.Take(this, Key.Left))
         {
             StepTarget(-1);
         }
-        else if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && IsEndTurnShown)
+        else if (IsEndTurnShown && (ScreenKeys.Take(this, Key.Enter) || ScreenKeys.Take(this, Key.Space)))
         {
             ButtonEndTurn();
         }
-        else if (input.WasPressed(Key.D))
+        else if (ScreenKeys.Take(this, Key.D))
         {
             ButtonDeck();
         }

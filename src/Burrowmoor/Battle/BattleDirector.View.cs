@@ -120,13 +120,12 @@ public sealed partial class BattleDirector
 
     private void Build(Node backdrop, Node view, CanvasBattleController start)
     {
-        _ceil = UiKit.AddImage(UiKit.Place(backdrop, "Ceil", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 300), new Vector2(0.5f, 0)), new Color(0.55f, 0.52f, 0.6f, 1));
-        _wall = UiKit.AddImage(UiKit.Place(backdrop, "Wall", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1080, 360), new Vector2(0.5f, 0)), new Color(0.7f, 0.66f, 0.72f, 1));
-        _floorImage = UiKit.AddImage(UiKit.Place(backdrop, "Floor", new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(1080, FIELD_BOTTOM - 660 + 10), new Vector2(0.5f, 0)), new Color(0.6f, 0.56f, 0.58f, 1));
-        var shade = UiKit.Place(backdrop, "Shade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, FIELD_BOTTOM + 10), new Vector2(0.5f, 0));
-        UiKit.AddImage(shade, Color.White, UiKit.VerticalGradient(8, 64, new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.1f), 0.6f, "battle-shade")).RaycastTarget = false;
-        var lower = UiKit.Place(backdrop, "Lower", new Vector2(0.5f, 0), new Vector2(0, FIELD_BOTTOM), new Vector2(1080, 1920 - FIELD_BOTTOM), new Vector2(0.5f, 0));
-        UiKit.AddImage(lower, Color.White, UiKit.VerticalGradient(8, 64, Color.FromBytes(0x24, 0x1E, 0x2A), Color.FromBytes(0x14, 0x10, 0x18), 0.3f, "battle-lower")).RaycastTarget = false;
+        // The dungeon's own ceiling, wall and floor, darkened so the monsters stand out. No layer lies over
+        // them and nothing is drawn behind the lower half: the window's clearing is its background.
+        var dim = new Color(0.5f, 0.47f, 0.55f, 1);
+        _ceil = UiKit.AddImage(UiKit.Place(backdrop, "Ceil", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 300), new Vector2(0.5f, 0)), new Color(0.4f, 0.38f, 0.44f, 1));
+        _wall = UiKit.AddImage(UiKit.Place(backdrop, "Wall", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1080, 360), new Vector2(0.5f, 0)), dim);
+        _floorImage = UiKit.AddImage(UiKit.Place(backdrop, "Floor", new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(1080, FIELD_BOTTOM - 660 + 10), new Vector2(0.5f, 0)), dim);
         _backEffect = UiKit.Place(backdrop, "BackEffect", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, FIELD_BOTTOM + 10), new Vector2(0.5f, 0));
         UiKit.AddImage(_backEffect, Color.White, UiKit.VerticalGradient(8, 64, new Color(0.5f, 0.05f, 0.15f, 0.55f), new Color(0.1f, 0f, 0.2f, 0.25f), 0.8f, "battle-back")).RaycastTarget = false;
         _backEffect.SetActive(false);
@@ -302,10 +301,23 @@ public sealed partial class BattleDirector
             card.SetKeyLabel(index < KeyLabels.Length ? KeyLabels[index] : "");
             index++;
         }
+    }
+
+    // The touch marker shows for a second, the alert for two.
+    private void UpdateTimers(float deltaTime)
+    {
+        if (touchEffectTimer > 0)
+        {
+            touchEffectTimer -= deltaTime;
+            if (touchEffectTimer <= 0)
+            {
+                _touchMarker.SetActive(false);
+            }
+        }
 
         if (_alertTime > 0)
         {
-            _alertTime -= Host.Clock.DeltaTime;
+            _alertTime -= deltaTime;
             if (_alertTime <= 0)
             {
                 _alert.SetActive(false);
@@ -364,11 +376,11 @@ public sealed partial class BattleDirector
     {
         if (_layers.Top is CanvasSkillInfoController info)
         {
-            info.Close();
+            info.RequestClose();
         }
     }
 
     private void ShowLastBossPanel(Action portal) => _lastBossPanel.SetPalace(portal);
 
-    private void HideLastBossPanel() => _lastBossPanel.Node.SetActive(false);
+    private void HideLastBossPanel() => _lastBossPanel.Hide();
 }

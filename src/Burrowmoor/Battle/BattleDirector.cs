@@ -379,15 +379,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             }
         }
 
-        if (touchEffectTimer > 0)
-        {
-            touchEffectTimer -= deltaTime;
-            if (touchEffectTimer <= 0)
-            {
-                _touchMarker.SetActive(false);
-            }
-        }
-
+        UpdateTimers(deltaTime);
         RefreshKeyLabels();
         HandleKeys();
     }

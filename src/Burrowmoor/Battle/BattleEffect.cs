@@ -45,7 +45,7 @@ public sealed class BattleEffect : Component
             Params = new Dictionary<string, float>(),
         };
         var node = new Node("Effect" + generator);
-        node.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 220));
+        node.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 220), new Vector2(0.5f, 0.5f));
         var frames = PictureFactory.CreateFrames(recipe, 8);
         var picture = UiKit.AddImage(UiKit.Fill(node, "Picture"), Color.White, frames.Count > 0 ? frames[0] : null);
         picture.RaycastTarget = false;

@@ -177,7 +177,14 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
     }
 
     /// <summary>The keyboard key shown in the corner ("1" … "0"), or none.</summary>
-    public void SetKeyLabel(string label) => _key.Value = label;
+    public void SetKeyLabel(string label)
+    {
+        if (_key.Value != label)
+        {
+            _key.Value = label;
+            _key.Node.Parent!.SetActive(label.Length > 0);
+        }
+    }
 
     public void ShowSkill()
     {
@@ -213,6 +220,8 @@ public sealed class ButtonCardController : Component, IPointerHandler, ISkillCar
         {
             _levels.Value = stars;
         }
+
+        _levels.Node.SetActive(stars.Length > 0);
 
         int next = 0;
         next = Mark(next, _card.IsGetAttribute(AttributeCode.Fire, _user, false), FireColor, "BattleMarkFire");

@@ -37,7 +37,7 @@ public sealed class ConditionRow
             var cell = UiKit.Place(row, "Condition" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(i * (size + 4), 0), new Vector2(size, size), new Vector2(0, 0.5f));
             icons[i] = UiKit.AddImage(cell, Color.White);
             icons[i].RaycastTarget = false;
-            powers[i] = UiKit.AddText(UiKit.Place(cell, "Power", new Vector2(1, 1), new Vector2(2, 4), new Vector2(size, size * 0.55f), new Vector2(1, 1)), "", size * 0.5f, TextAnchor.LowerRight, Color.White);
+            powers[i] = UiKit.AddText(UiKit.Place(cell, "Power", new Vector2(1, 1), new Vector2(4, 6), new Vector2(size, size * 0.6f), new Vector2(1, 1)), "", size * 0.62f, TextAnchor.LowerRight, Color.White);
             powers[i].RaycastTarget = false;
             cell.SetActive(false);
         }

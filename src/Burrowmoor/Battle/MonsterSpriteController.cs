@@ -67,6 +67,7 @@ public sealed class MonsterSpriteController : Component, IUnitView, IPointerHand
         slot._blink = UiKit.AddImage(UiKit.Fill(slot._body, "Blink"), Color.White.WithAlpha(0));
         slot._blink.PreserveAspect = true;
         slot._blink.RaycastTarget = false;
+        slot._blink.Node.SetActive(false);
 
         slot._target = UiKit.Place(node, "Target", new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(150, 40), new Vector2(0.5f, 0));
         UiKit.AddImage(slot._target, Color.FromBytes(0xFF, 0x5A, 0x3A)).RaycastTarget = false;
@@ -108,6 +109,7 @@ public sealed class MonsterSpriteController : Component, IUnitView, IPointerHand
     {
         SoundEffects.Play("EnemyAction");
         _blinkTime = 0;
+        _blink.Node.SetActive(true);
     }
 
     public void ShowUneble(bool isShow) => _unable.SetActive(isShow);
@@ -228,6 +230,7 @@ public sealed class MonsterSpriteController : Component, IUnitView, IPointerHand
             {
                 _blinkTime = -1;
                 _blink.Node.Rect.Scale = Vector2.One;
+                _blink.Node.SetActive(false);
             }
         }
 

@@ -37,6 +37,7 @@ public sealed class SkillPointController : Component
         value.RaycastTarget = false;
         var window = UiKit.AddImage(UiKit.Fill(node, "Window"), new Color(1f, 0.25f, 0.2f, 0f));
         window.RaycastTarget = false;
+        window.Node.SetActive(false);
         return node.AddComponent(new SkillPointController { _fill = fill, _value = value, _window = window });
     }
 
@@ -54,14 +55,20 @@ public sealed class SkillPointController : Component
     }
 
     /// <summary>Flashes the gauge: fully opaque, fading at 2 alpha per second.</summary>
-    public void SetColor() => _window.Color = _window.Color.WithAlpha(1f);
+    public void SetColor()
+    {
+        _window.Color = _window.Color.WithAlpha(1f);
+        _window.Node.SetActive(true);
+    }
 
     protected override void Update(float deltaTime)
     {
         var color = _window.Color;
         if (color.A > 0)
         {
-            _window.Color = color.WithAlpha(Math.Max(0, color.A - FLASH_FADE * deltaTime));
+            float alpha = Math.Max(0, color.A - FLASH_FADE * deltaTime);
+            _window.Color = color.WithAlpha(alpha);
+            _window.Node.SetActive(alpha > 0);
         }
     }
 }

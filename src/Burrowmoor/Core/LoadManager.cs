@@ -25,6 +25,7 @@ public sealed class LoadManager : Component
     private SystemData? _systemData;
     private string? _failure;
     private int _shownLogLength = -1;
+    private GameStartOptions? _options;
 
     /// <summary>Why the boot stopped, or null while it runs or after it finished.</summary>
     public string? FailureMessage => _failure;
@@ -33,32 +34,17 @@ public sealed class LoadManager : Component
     public static void BuildScene(EngineHost host, GameStartOptions options)
     {
         var screen = BootScreen(out var logText, out var messageText);
-        var manager = screen.AddComponent(new LoadManager { _log = logText, _messageText = messageText });
-        manager.Prepare(options);
+        // The data are read once the first frame (the name and the loading mark) is on screen.
+        var manager = screen.AddComponent(new LoadManager { _log = logText, _messageText = messageText, _options = options });
+        if (logText != null)
+        {
+            logText.Node.SetActive(false);
+        }
+
         host.AddRoot(screen);
     }
 
-    protected override void Start()
-    {
-        if (_failure != null)
-        {
-            ShowFailure(_failure);
-            return;
-        }
-
-        var systemData = _systemData!;
-        if (!systemData.IsDebugBuild)
-        {
-            Log.Enabled = false;
-        }
-
-        if (_log != null)
-        {
-            _log.Node.SetActive(systemData.IsDebugBuild);
-        }
-
-        StartCoroutine(Boot());
-    }
+    protected override void Start() => StartCoroutine(Boot());
 
     protected override void Update(float deltaTime)
     {
@@ -110,7 +96,36 @@ public sealed class LoadManager : Component
 
     private IEnumerator<Wait> Boot()
     {
-        yield return Wait.Seconds(1);
+        double start = Host.Clock.UnscaledTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        yield return Wait.Frames(1);
+
+        // The start-up work runs inside the boot's one second: a window counts it in real time,
+        // a headless run on its own clock.
+        if (_options != null)
+        {
+            Prepare(_options);
+        }
+
+        if (_failure != null)
+        {
+            ShowFailure(_failure);
+            yield break;
+        }
+
+        var systemData = _systemData!;
+        if (!systemData.IsDebugBuild)
+        {
+            Log.Enabled = false;
+        }
+
+        if (_log != null)
+        {
+            _log.Node.SetActive(systemData.IsDebugBuild);
+        }
+
+        bool headless = _options?.Headless != false;
+        yield return Wait.Until(() => Host.Clock.UnscaledTime - start >= 1 || (!headless && watch.Elapsed.TotalSeconds >= 1));
         foreach (var template in ManagerTemplates)
         {
             yield return Wait.Frames(1);

@@ -28,6 +28,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
 
     private static readonly Color Highlight = Color.FromBytes(0xFF, 0xD8, 0x4A);
 
+    private readonly Text[] _cardNames = new Text[MAX_CARDS];
+
     private readonly CardFaceView[] _cards = new CardFaceView[MAX_CARDS];
     private readonly int[] _oldSpecs = new int[8];
     private RewardStatus _reward = new();
@@ -284,6 +286,9 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
         }
     }
 
+    // The old and new value, with a mark the game font draws in both languages.
+    private static string SpecFormat => ScreenText.Caption("RewardSpecFormat", "{0} ▶ {1}");
+
     private static bool IsInfoShown() => InfoManager.Instance?.IsDisplayingInfo == true;
 
     private void OpenCardList(SkillInfoMode mode)
@@ -343,8 +348,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             for (int i = 0; i < _oldSpecs.Length; i++)
             {
                 string name = ScreenText.Caption(((SpecCode)i).ToString(), ((SpecCode)i).ToString());
-                string value = hero.Specs[i] > _oldSpecs[i] ? $"<color=#{Highlight.ToHex()}>{hero.Specs[i]}</color>" : hero.Specs[i].ToString();
-                lines.Add($"{name}  {string.Format("{0} → {1}", _oldSpecs[i], value)}");
+                string value = hero.Specs[i] > _oldSpecs[i] ? $"<color=#{Highlight.ToHex().TrimStart('#')}>{hero.Specs[i]}</color>" : hero.Specs[i].ToString();
+                lines.Add($"{name}  {string.Format(SpecFormat, _oldSpecs[i], value)}");
             }
 
             _specupText.Value = string.Join("\n", lines);
@@ -400,9 +405,11 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
         {
             bool shown = i < _reward.Skills.Count;
             _cards[i].Node.SetActive(shown);
+            _cardNames[i].Node.SetActive(shown);
             if (shown)
             {
                 _cards[i].Show(_reward.Skills[i], _hero);
+                _cardNames[i].Value = _reward.Skills[i].GetName();
             }
         }
 
@@ -445,15 +452,19 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             button.OnClick += () => TouchCard(index);
             button.OnHold += () => ShowCardInfo(index);
             _cards[i] = card;
+            _cardNames[i] = UiKit.AddText(UiKit.Place(_skillPanel, "Name" + i, new Vector2(0, 0), new Vector2(45 + i * 245 + width / 2, 540), new Vector2(236, 70), new Vector2(0.5f, 0)), "", 32, TextAnchor.UpperCenter, UiKit.Ink);
+            _cardNames[i].Wrap = true;
+            _cardNames[i].BestFit = true;
+            _cardNames[i].MinFontSize = 20;
         }
 
         _selectFrame.Rect.Pivot = new Vector2(0.04f, 0.04f);
-        UiKit.AddButton(_skillPanel, "Get", TownText.Caption("RewardGet") + " [Enter]", new Vector2(0.5f, 0), new Vector2(-250, 620), new Vector2(460, 140), ButtonGetSkill, 46);
-        UiKit.AddButton(_skillPanel, "Pass", TownText.Caption("RewardPass") + " [Esc]", new Vector2(0.5f, 0), new Vector2(250, 620), new Vector2(460, 140), ButtonSkillPass, 46);
-        _resetButton = UiKit.AddButton(_skillPanel, "Reset", TownText.Caption("RewardReset"), new Vector2(0.5f, 0), new Vector2(0, 790), new Vector2(600, 130), ButtonSkillReset, 44).Node;
+        UiKit.AddButton(_skillPanel, "Get", TownText.Caption("RewardGet") + " [Enter]", new Vector2(0.5f, 0), new Vector2(-250, 680), new Vector2(460, 140), ButtonGetSkill, 46);
+        UiKit.AddButton(_skillPanel, "Pass", TownText.Caption("RewardPass") + " [Esc]", new Vector2(0.5f, 0), new Vector2(250, 680), new Vector2(460, 140), ButtonSkillPass, 46);
+        _resetButton = UiKit.AddButton(_skillPanel, "Reset", TownText.Caption("RewardReset"), new Vector2(0.5f, 0), new Vector2(0, 850), new Vector2(600, 130), ButtonSkillReset, 44).Node;
         _adIcon = UiKit.Place(_resetButton, "Ad", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(60, 60));
         UiKit.AddText(_adIcon, "▶", 40, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
-        _optionPanel = UiKit.Place(_skillPanel, "Option", new Vector2(0.5f, 0), new Vector2(0, 960), new Vector2(960, 300), new Vector2(0.5f, 0));
+        _optionPanel = UiKit.Place(_skillPanel, "Option", new Vector2(0.5f, 0), new Vector2(0, 1010), new Vector2(960, 300), new Vector2(0.5f, 0));
         UiKit.AddText(UiKit.Place(_optionPanel, "Caption", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(940, 60), new Vector2(0.5f, 0)), TownText.Info("RewardOption"), 36, TextAnchor.MiddleCenter, UiKit.InkDim);
         UiKit.AddButton(_optionPanel, "Remove", TownText.Caption("RewardRemove"), new Vector2(0.5f, 0), new Vector2(-250, 150), new Vector2(460, 130), TouchSkillRemove, 42);
         UiKit.AddButton(_optionPanel, "Levelup", TownText.Caption("RewardLevelup"), new Vector2(0.5f, 0), new Vector2(250, 150), new Vector2(460, 130), TouchSkillLevelup, 42);

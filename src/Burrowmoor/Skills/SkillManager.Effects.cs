@@ -785,7 +785,8 @@ public sealed partial class SkillManager
                 count = deckUp >= 1 ? deckUp + power : power;
             }
 
-            target.DeckRecord.AddDeck(added, count, true);
+            // Only the hero's deck is announced on screen; a monster's takes the card quietly.
+            target.DeckRecord.AddDeck(added, count, target.UnitCategory == UnitCategory.Hero);
             if (target.UnitCategory == UnitCategory.Hero && count > 0)
             {
                 GameManager.TeamRecord?.RecordReceiveSkill(added.ID, count);

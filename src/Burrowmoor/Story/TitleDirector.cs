@@ -51,8 +51,46 @@ public sealed class TitleDirector : MasterDirector
         return text;
     }
 
-    /// <summary>Starts the game; loading the save and entering its scene come with the play record.</summary>
-    public void ButtonStart() => Log.Info("Game is started.");
+    private CanvasPrologueController? _canvasPrologueController;
+    private bool _isStartPressed;
+
+    /// <summary>The start sequence has begun (a second start does nothing).</summary>
+    public bool isStart { get; private set; }
+
+    public CanvasPrologueController? Prologue => _canvasPrologueController;
+
+    /// <summary>Loads the saved game (or makes a new one), shows the prologue the first time, then enters the saved scene.</summary>
+    public void ButtonStart()
+    {
+        Log.Info("Game is started.");
+        var manager = GameManager.Instance;
+        if (_isStartPressed || isStart || manager == null)
+        {
+            return;
+        }
+
+        _isStartPressed = true;
+        if (GameManager.PlayRecord is not { IsLoaded: true })
+        {
+            Log.Info("Game data is loading");
+            manager.LoadData();
+            manager.AutoSave();
+        }
+
+        SoundCue.PlaySE("Start");
+        StartObject?.SetActive(false);
+        if (GameManager.PlayRecord?.IsPrologue == true)
+        {
+            BeginGame();
+            return;
+        }
+
+        Log.Info("Start Prologue");
+        _canvasPrologueController?.Show();
+    }
+
+    /// <summary>Enters the scene the game was saved in.</summary>
+    public void BeginGame() => StartCoroutine(StartGame());
 
     /// <summary>Opens the cloud backup window over the title once the backup client exists.</summary>
     public void ButtonCloud() => Log.Info("Cloud is touched.");
@@ -80,6 +118,34 @@ public sealed class TitleDirector : MasterDirector
         DebugObject?.SetActive(systemData.IsDebug);
         DevelopObject?.SetActive(systemData.IsDebugBuild && Host.Scenes.IsRegistered(DEVELOPMENT_SCENE));
         SaveNoticePanel.ShowOnTitle(Node, manager);
+        SoundCue.PlayBGM("Title");
+    }
+
+    private IEnumerator<Engine.Time.Wait> StartGame()
+    {
+        isStart = true;
+        yield return Engine.Time.Wait.Frames(1);
+        var manager = GameManager.Instance;
+        var team = GameManager.TeamRecord;
+        var scene = team?.TeamSceneStatus switch
+        {
+            null or Team.TeamSceneStatus.Title or Team.TeamSceneStatus.Town => SceneName.Town,
+            Team.TeamSceneStatus.Dungeon => SceneName.Dungeon,
+            Team.TeamSceneStatus.Battle => SceneName.Battle,
+            _ => SceneName.NONE,
+        };
+        if (manager != null && scene != SceneName.NONE)
+        {
+            manager.LoadSceneOnCurtain(scene, TransitionMode.Title);
+        }
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (IsReady && !_isStartPressed && Host.Input.WasPressed(Engine.Input.Key.Enter))
+        {
+            ButtonStart();
+        }
     }
 
     private static string Localized(string id, int part, string fallback)
@@ -130,5 +196,7 @@ public sealed class TitleDirector : MasterDirector
         UiKit.AddButton(DevelopObject, "Layers", Localized("LayerDevelopment", 0, "Layer check"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100),
             () => Host.Scenes.Load(DEVELOPMENT_SCENE), 40);
         DevelopObject.SetActive(false);
+
+        _canvasPrologueController = CanvasPrologueController.Create(screen, this);
     }
 }

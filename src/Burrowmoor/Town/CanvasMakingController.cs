@@ -369,8 +369,8 @@ public sealed class CanvasMakingController : TownScreen
             UiKit.AddButton(row, "Up", $"+ [{i + 1}]", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(300, 110), () => TouchSpecUp(spec), 44);
         }
 
-        UiKit.AddButton(_specPage, "Reset", TownText.Caption("MakingReset"), new Vector2(0, 1), new Vector2(190, -84), new Vector2(330, 120), TouchSpecReset, 42);
-        UiKit.AddButton(_specPage, "Decide", TownText.Caption("MakingDecide") + " [Enter]", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(330, 120), TouchSpecDecide, 40);
+        UiKit.AddButton(_specPage, "Reset", TownText.Caption("MakingReset"), new Vector2(0, 1), new Vector2(24, -24), new Vector2(300, 120), TouchSpecReset, 42).Node.Rect.Pivot = new Vector2(0, 1);
+        UiKit.AddButton(_specPage, "Decide", TownText.Caption("MakingDecide") + " [Enter]", new Vector2(0.5f, 1), new Vector2(-20, -24), new Vector2(320, 120), TouchSpecDecide, 38).Node.Rect.Pivot = new Vector2(0.5f, 1);
         _specPage.SetActive(false);
     }
 }

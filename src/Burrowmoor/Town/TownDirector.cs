@@ -216,6 +216,12 @@ public sealed class TownDirector : MasterDirector
     protected override void StartScene()
     {
         var manager = GameManager.Instance!;
+        if (GameManager.PlayRecord is not { IsLoaded: true })
+        {
+            // Opened straight from the command line: the saved game is read as the title would.
+            manager.LoadData();
+        }
+
         var play = GameManager.PlayRecord;
         var team = GameManager.TeamRecord;
         LayerManager.Instance?.SetStartCanvas(_canvas, FilterCode.AllStatusNoFilter);

@@ -3,6 +3,7 @@ using Burrowmoor.Core;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Input;
 using Burrowmoor.Skills;
+using Burrowmoor.Town;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Tests.Battle;
@@ -82,6 +83,8 @@ public class BattleSceneTests
         Assert.True(game.Runner.RunUntil(() => game.Hero.GetLP() == 0, 60 * 10));
         Assert.True(game.Game.IsBattleFinish);
         Assert.False(director.IsEndTurnShown);
+        Assert.Contains(game.Host.Find("Battle/Effects")!.Children, node => node.GetComponent<BattleEffect>() is { NumberText.Length: > 0 } effect
+            && effect.NumberColor == SkillManager.DamageColor);
 
         // Late hits and touches change nothing: one result, and no monster acts.
         game.Game.LostBattle();
@@ -117,8 +120,15 @@ public class BattleSceneTests
             }
         }
 
-        Assert.True(game.Runner.RunUntil(() => game.Director.LastBossPanel.Node.ActiveSelf, 60 * 10));
-        game.Director.LastBossPanel.Touch();
+        // The boss speaks; each touch finishes or moves on its words, and the last one opens the portal.
+        var panel = game.Director.LastBossPanel;
+        Assert.True(game.Runner.RunUntil(() => panel.Node.ActiveSelf, 60 * 10));
+        for (int i = 0; i < 40 && panel.Node.ActiveSelf; i++)
+        {
+            game.Runner.RunFrames(10);
+            panel.Touch();
+        }
+
         Assert.True(game.Runner.RunUntil(() => game.Floor.BattleCategory == BattleCategory.LastBoss2, 60 * 20));
 
         Assert.Same(monsters, game.Floor.Monsters);
@@ -175,5 +185,57 @@ public class BattleSceneTests
         Assert.True(director.IsEndTurnShown, $"command {director.IsHeroCommand} skillable {director.IsSkillable} finished {game.Game.IsBattleFinish}");
         game.Runner.PressKey(Key.Enter);
         Assert.False(director.IsHeroCommand);
+    }
+
+    [Fact]
+    public void A_held_card_shows_its_information_without_being_played_and_the_card_list_opens_and_closes_by_keys()
+    {
+        using var game = BattleFixture.Boot(seed: 19);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        var director = game.Start();
+        var card = director.HeroCards[0];
+        int sp = game.Hero.GetPoint(PointCode.SkillPoint);
+
+        game.Runner.Hold(card.Node.Path, 0.6f);
+        var info = Assert.IsType<CanvasSkillInfoController>(LayerManager.Instance!.Top);
+        Assert.Equal((SkillInfoMode.Check, card.SkillRecord), (info.Mode, info.Card));
+        game.Runner.PointerUp();
+        game.Runner.RunFrames(30);
+        Assert.IsType<CanvasBattleController>(LayerManager.Instance.Top);
+        Assert.Contains(card.SkillRecord, game.Hero.DeckRecord.DealCards);
+        Assert.Equal(sp, game.Hero.GetPoint(PointCode.SkillPoint));
+
+        // Shift over a card shows it while held.
+        game.Host.Input.SetPointer(card.Node.Rect.WorldRect.Center, false);
+        game.Host.Input.PressKey(Key.LeftShift);
+        game.Runner.RunFrame();
+        Assert.IsType<CanvasSkillInfoController>(LayerManager.Instance.Top);
+        game.Host.Input.ReleaseKey(Key.LeftShift);
+        game.Runner.RunFrames(30);
+        Assert.IsType<CanvasBattleController>(LayerManager.Instance.Top);
+
+        game.Runner.PressKey(Key.D);
+        var list = Assert.IsType<CanvasSkillListController>(LayerManager.Instance.Top);
+        Assert.Equal((SkillInfoMode.Battle, (UnitRecord)game.Hero), (list.Mode, list.Unit!));
+        game.Runner.RunFrames(30);
+        game.Runner.PressKey(Key.Escape);
+        game.Runner.RunFrames(30);
+        Assert.IsType<CanvasBattleController>(LayerManager.Instance.Top);
+    }
+
+    [Fact]
+    public void A_card_joining_the_hero_s_deck_in_battle_shows_and_flies_to_the_deck_button()
+    {
+        using var game = BattleFixture.Boot(seed: 23);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        var director = game.Start();
+        var card = new SkillRecord("Strike");
+
+        game.Hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Dungeon, card, 1, true);
+        Assert.Same(card, director.CardEffect.ShownCard);
+        game.Runner.RunSeconds(CanvasCardEffect.SHOW_SECONDS + 0.6f);
+        Assert.Null(director.CardEffect.ShownCard);
+        Assert.NotNull(game.Host.Find("Battle/CardEffect/Marker"));
+        Assert.True(game.Runner.RunUntil(() => game.Host.Find("Battle/CardEffect/Marker") == null, 60 * 3));
     }
 }

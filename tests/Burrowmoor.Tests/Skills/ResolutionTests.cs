@@ -36,6 +36,7 @@ public class ResolutionTests
                 Skill("Charged", CategoryCode.Guard, 0, Element(SkillCode.Guard, 3), Damage(5, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting)),
                 Skill("Devour", CategoryCode.AttackPhysical, 0, Damage(1, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting),
                     new SkillElement { SkillCode = SkillCode.Swallow, RateValue = 10, Target = TargetCode.Enemy }),
+                Skill("Boon", CategoryCode.ConditionUp, 0, Element(SkillCode.Deck, 2, 0, PowerCode.None, TargetCode.Self, "Four")),
                 Skill("Pool", CategoryCode.Recovery, 0, new SkillElement { SkillCode = SkillCode.ShareLP, Target = TargetCode.Team, IsDefeated = true }),
                 new SkillParams { ID = "LastGasp", IsCondition = true, UseElement = { Damage(4, 0, TargetCode.Enemy, AttributeCode.Physical, ElementOption.SureHit, ElementOption.Sting) } },
                 new SkillParams { ID = "Pulse", IsCondition = true, UseElement = { Element(SkillCode.Guard, 1, 0, PowerCode.None, TargetCode.Self) } },
@@ -298,6 +299,21 @@ public class ResolutionTests
         Assert.True(hero.GainExp > 0);
         Assert.True(reward.Money > money);
         Assert.Equal(1, GameManager.TeamRecord!.SumKill);
+    }
+
+    [Fact]
+    public void Cards_the_hero_receives_count_in_the_ordered_quest_and_a_monster_s_do_not()
+    {
+        using var game = Boot();
+        var hero = game.AddHero();
+        var mole = game.SetEncounter(new EnemyRecord("Mole", 0, 0, 1, 1))[0];
+        GameManager.TeamRecord!.OrderQuest("AnyQuest");
+
+        game.Play(hero, new SkillRecord("Boon"));
+        game.Play(mole, new SkillRecord("Boon"));
+        game.RunUntilIdle();
+        var received = Assert.Single(GameManager.TeamRecord!.QuestRecord!.ReceiveSkill);
+        Assert.Equal(("Four", 2), (received.Code, received.Value));
     }
 
     [Fact]

@@ -33,8 +33,21 @@ public class AppOptionsTests
         Assert.False(AppOptions.Parse(Array.Empty<string>(), out _)!.ValidateData);
     }
 
+    [Fact]
+    public void A_trial_battle_names_its_dungeon_monsters_and_hand()
+    {
+        var options = AppOptions.Parse(new[] { "--battle", "Dungeon3", "--monsters", "4", "--hand", "12" }, out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(("Dungeon3", 4, 12), (options.BattleDungeon, options.BattleMonsters, options.BattleHand));
+    }
+
     [Theory]
     [InlineData("Unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("--monsters needs a whole number from 1 to 4", "--battle", "Dungeon1", "--monsters", "5")]
+    [InlineData("--hand needs a whole number from 1 to 12", "--battle", "Dungeon1", "--hand", "0")]
+    [InlineData("go with --battle", "--monsters", "2")]
+    [InlineData("cannot be used together", "--battle", "Dungeon1", "--scene", "Title")]
     [InlineData("--frames needs a whole number", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--frames", "ten")]
     [InlineData("--data-dir needs a value.", "--data-dir")]
