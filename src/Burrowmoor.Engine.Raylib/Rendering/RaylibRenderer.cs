@@ -25,6 +25,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Letterbox Letterbox => _letterbox;
 
+    /// <summary>How the 3D view fared: frames drawn anew, frames that reused the last picture, meshes drawn last time.</summary>
+    public (long Rendered, long Reused, int Drawn) View3DStats => (_view3D.RenderedFrames, _view3D.ReusedFrames, _view3D.DrawnMeshes);
+
     /// <summary>Pictures held as textures now.</summary>
     public int TextureCount => _textures.Count;
 

@@ -282,11 +282,13 @@ internal sealed unsafe class View3DRenderer : IDisposable
             return;
         }
 
+        // Straight from the stack: the generic setters box their value on every call.
         var eye = view.CameraPosition;
         var fog = new Vector4(view.FogColor.R, view.FogColor.G, view.FogColor.B, 1);
-        SetShaderValue(_fogShader, _viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(_fogShader, _fogColorLoc, fog, ShaderUniformDataType.Vec4);
-        SetShaderValue(_fogShader, _fogDistanceLoc, view.FogDistance, ShaderUniformDataType.Float);
+        float distance = view.FogDistance;
+        SetShaderValue(_fogShader, _viewPosLoc, &eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(_fogShader, _fogColorLoc, &fog, ShaderUniformDataType.Vec4);
+        SetShaderValue(_fogShader, _fogDistanceLoc, &distance, ShaderUniformDataType.Float);
     }
 
     // Pieces darken towards the fog colour with their distance from the eye (exact for black fog,

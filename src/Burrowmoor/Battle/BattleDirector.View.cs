@@ -237,7 +237,8 @@ public sealed partial class BattleDirector
             3 => 320,
             _ => 250,
         };
-        float slotWidth = Math.Min(size + 70, 1072f / Math.Max(1, centres.Length));
+        // Neighbouring plates keep a gap between them, however many places the set has.
+        float slotWidth = Math.Min(size + 70, (1080f * (centres.Length > 1 ? centres[1] - centres[0] : 1f)) - 6);
         foreach (var slot in slots)
         {
             slot.Node.SetActive(false);
@@ -279,8 +280,7 @@ public sealed partial class BattleDirector
     private void PlaceTouchMarker(MonsterSpriteController slot)
     {
         var rect = slot.Node.Rect.WorldRect;
-        var field = _field.Rect.WorldRect;
-        _touchMarker.Rect.AnchoredPosition = new Vector2(rect.Center.X - field.X, rect.Center.Y - rect.Height * 0.5f - field.Y + 40);
+        _touchMarker.Rect.AnchoredPosition = ToLocal(_field, new Vector2(rect.Center.X, rect.Y)) + new Vector2(0, 40);
         _touchMarker.SetActive(true);
     }
 

@@ -166,11 +166,9 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         var node = Host.Instantiate(template, _effectLayer);
-        var origin = _effectLayer.Rect.WorldRect;
-        var scale = _effectLayer.Rect.WorldScale;
         node.Rect.AnchorMin = Vector2.Zero;
         node.Rect.AnchorMax = Vector2.Zero;
-        node.Rect.AnchoredPosition = new Vector2((position.X - origin.X) / Math.Max(0.001f, scale.X), (position.Y - origin.Y) / Math.Max(0.001f, scale.Y));
+        node.Rect.AnchoredPosition = ToLocal(_effectLayer, new Vector2(position.X, position.Y));
         var effect = node.GetComponent<BattleEffect>();
         if (effect != null)
         {
@@ -247,14 +245,24 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
     public static void MoveKeepingPlace(Node node, Node newParent)
     {
         var world = node.Rect.WorldRect;
-        var parentRect = newParent.Rect.WorldRect;
+        var centre = ToLocal(newParent, world.Center);
+        var scale = newParent.Rect.WorldScale;
+        var own = node.Rect.Scale;
         node.Parent?.Remove(node);
         newParent.Add(node);
         node.Rect.AnchorMin = Vector2.Zero;
         node.Rect.AnchorMax = Vector2.Zero;
         node.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        node.Rect.SizeDelta = new Vector2(world.Width, world.Height) / Math.Max(0.001f, node.Rect.Scale.X == 0 ? 1 : node.Rect.Scale.X);
-        node.Rect.AnchoredPosition = world.Center - new Vector2(parentRect.X, parentRect.Y);
+        node.Rect.SizeDelta = new Vector2(world.Width / Math.Max(0.001f, scale.X * own.X), world.Height / Math.Max(0.001f, scale.Y * own.Y));
+        node.Rect.AnchoredPosition = centre;
+    }
+
+    /// <summary>A point on screen in the units of a node's children anchored at its top left.</summary>
+    public static Vector2 ToLocal(Node parent, Vector2 screenPoint)
+    {
+        var origin = parent.Rect.WorldRect;
+        var scale = parent.Rect.WorldScale;
+        return new Vector2((screenPoint.X - origin.X) / Math.Max(0.001f, scale.X), (screenPoint.Y - origin.Y) / Math.Max(0.001f, scale.Y));
     }
 
     protected override void StartScene()
@@ -315,6 +323,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         hero.SkillCardTransform = _cardGrid.Node;
         _cardEffect.Hero = hero;
         _cardEffect.Pace = Pace;
+        _cardEffect.DeckButton = _deckButton.Node;
         DeckEffects.View = _cardEffect;
         _isStarted = true;
         ShowMonsters();
@@ -542,6 +551,9 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             yield break;
         }
 
+        // A monster card dropped because its user fell before it resolved reports nothing; the hero's
+        // turn never waits on it.
+        isSkillable = true;
         _isHeroCommand = true;
         _isDealDone = false;
         _dealTimer = 0;
@@ -781,7 +793,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
 
             monster.SetCommandBefore();
             UpdateInfo();
-            if (monster.GetLP() > 0)
+            if (monster.GetIsActionable() != DisabledCode.Dead)
             {
                 var slot = monster.SpriteController as MonsterSpriteController;
                 slot?.ShowAction();
@@ -862,6 +874,14 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         _winEffect.SetActive(true);
         _skillManager.SetBootSkill(_heroRecord, null, BootTimingCode.BattleWon, 0);
         yield return Wait.Seconds(2f * Pace);
+        if (_heroRecord.GetLP() <= 0)
+        {
+            // A last blow of a fallen monster felled the hero during the pauses: that loss stands.
+            Manager.ReopenBattle();
+            Manager.LostBattle();
+            yield break;
+        }
+
         _heroRecord.FinishBattle();
         Manager.WonBattle();
     }

@@ -22,6 +22,7 @@ public sealed class BattleEffect : Component
     private IReadOnlyList<PixelImage> _frames = Array.Empty<PixelImage>();
     private Image _picture = null!;
     private Text _number = null!;
+    private Text _shadow = null!;
     private float _time;
     private bool _hasNumber;
 
@@ -50,11 +51,14 @@ public sealed class BattleEffect : Component
         var picture = UiKit.AddImage(UiKit.Fill(node, "Picture"), Color.White, frames.Count > 0 ? frames[0] : null);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        var numberNode = UiKit.Place(node, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 110));
-        var number = UiKit.AddText(numberNode, "", 84, TextAnchor.MiddleCenter);
+        // The number rises with a dark shadow under it, so it reads over any picture.
+        var numberNode = UiKit.Place(node, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), new Vector2(0.5f, 0.5f));
+        var shadow = UiKit.AddText(UiKit.Place(numberNode, "Shadow", Vector2.Zero, new Vector2(5, 5), new Vector2(320, 120), Vector2.Zero), "", 96, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.85f));
+        shadow.RaycastTarget = false;
+        var number = UiKit.AddText(UiKit.Place(numberNode, "Value", Vector2.Zero, Vector2.Zero, new Vector2(320, 120), Vector2.Zero), "", 96, TextAnchor.MiddleCenter);
         number.RaycastTarget = false;
         numberNode.SetActive(false);
-        node.AddComponent(new BattleEffect { _frames = frames, _picture = picture, _number = number });
+        node.AddComponent(new BattleEffect { _frames = frames, _picture = picture, _number = number, _shadow = shadow });
         return node;
     };
 
@@ -68,8 +72,9 @@ public sealed class BattleEffect : Component
 
         _hasNumber = true;
         _number.Value = number.ToString(CultureInfo.InvariantCulture);
+        _shadow.Value = _number.Value;
         _number.Color = color;
-        _number.Node.SetActive(true);
+        _number.Node.Parent!.SetActive(true);
     }
 
     protected override void Update(float deltaTime)
@@ -89,8 +94,9 @@ public sealed class BattleEffect : Component
         if (_hasNumber)
         {
             float t = Math.Min(1, _time / NUMBER_SECONDS);
-            _number.Node.Rect.AnchoredPosition = new Vector2(0, -NUMBER_RISE * t);
-            _number.Node.Opacity = t < 0.6f ? 1 : 1 - ((t - 0.6f) / 0.4f);
+            var rising = _number.Node.Parent!;
+            rising.Rect.AnchoredPosition = new Vector2(0, -40 - (NUMBER_RISE * t));
+            rising.Opacity = t < 0.6f ? 1 : 1 - ((t - 0.6f) / 0.4f);
         }
 
         if (picturesDone && (!_hasNumber || _time >= NUMBER_SECONDS))

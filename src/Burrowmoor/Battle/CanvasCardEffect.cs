@@ -99,7 +99,8 @@ public sealed class CanvasCardEffect : Component, IDeckEffectView
     private void StartMarker()
     {
         var own = Node.Rect.WorldRect;
-        _marker = UiKit.Place(Node, "Marker", Vector2.Zero, new Vector2(own.Width * 0.5f, own.Height * 0.4f), new Vector2(70, 90));
+        var start = BattleDirector.ToLocal(Node, new Vector2(own.X + (own.Width * 0.5f), own.Y + (own.Height * 0.4f)));
+        _marker = UiKit.Place(Node, "Marker", Vector2.Zero, start, new Vector2(70, 90), new Vector2(0.5f, 0.5f));
         UiKit.AddImage(_marker, UiKit.Gold).RaycastTarget = false;
         _markerScale = 1;
     }
@@ -107,12 +108,7 @@ public sealed class CanvasCardEffect : Component, IDeckEffectView
     private Vector2 DeckPosition()
     {
         var own = Node.Rect.WorldRect;
-        if (DeckButton == null || DeckButton.IsDestroyed)
-        {
-            return new Vector2(own.Width, 0);
-        }
-
-        var center = DeckButton.Rect.WorldRect.Center;
-        return new Vector2(center.X - own.X, center.Y - own.Y);
+        var target = DeckButton == null || DeckButton.IsDestroyed ? new Vector2(own.Right, own.Y) : DeckButton.Rect.WorldRect.Center;
+        return BattleDirector.ToLocal(Node, target);
     }
 }

@@ -28,6 +28,10 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
     private Text _stances = null!;
     private Text _food = null!;
     private ConditionRow _conditions = null!;
+    private Text _piles = null!;
+    private int _shownDraw = -1;
+    private int _shownDiscard = -1;
+    private int _shownConsumed = -1;
     private Node _blockedCondition = null!;
     private Text _blockedText = null!;
     private float _blockedTime;
@@ -84,9 +88,12 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
         panel._life.RaycastTarget = false;
         panel._lifeText = UiKit.AddText(UiKit.Fill(bar, "Value"), "", 38, TextAnchor.MiddleCenter, Color.White);
 
-        panel._stances = UiKit.AddText(UiKit.Place(body, "Stances", new Vector2(0, 0), new Vector2(204, 130), new Vector2(360, 50), Vector2.Zero), "", 34, TextAnchor.MiddleLeft, UiKit.Ink);
+        panel._stances = UiKit.AddText(UiKit.Place(body, "Stances", new Vector2(0, 0), new Vector2(204, 128), new Vector2(340, 56), Vector2.Zero), "", 32, TextAnchor.MiddleLeft, UiKit.Ink);
+        panel._stances.Wrap = false;
         panel._stances.RichText = true;
-        panel._conditions = ConditionRow.Create(body, "Conditions", new Vector2(0, 0), new Vector2(570, 134), 8, 44, Vector2.Zero);
+        panel._piles = UiKit.AddText(UiKit.Place(body, "Piles", new Vector2(1, 0), new Vector2(-16, 128), new Vector2(460, 56), new Vector2(1, 0)), "", 30, TextAnchor.MiddleRight, UiKit.InkDim);
+        panel._piles.Wrap = false;
+        panel._conditions = ConditionRow.Create(body, "Conditions", new Vector2(0, 0), new Vector2(204, 184), 12, 44, Vector2.Zero);
 
         float gaugeWidth = 330;
         panel.SPController = SkillPointController.Create(body, "SP", "SP", Color.FromBytes(0xA8, 0x80, 0x2C), new Vector2(0, 1), new Vector2(14, -16), new Vector2(gaugeWidth, 62));
@@ -133,10 +140,11 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
             _shownGuard = guard;
             _shownCharge = charge;
             _shownHide = hide;
-            string text = "<color=#8CC8FF>G " + guard.ToString(CultureInfo.InvariantCulture) + "</color>   <color=#FFEB04>C " + charge.ToString(CultureInfo.InvariantCulture) + "</color>";
+            string text = "<color=#8CC8FF>" + Caption("Guard") + " " + guard.ToString(CultureInfo.InvariantCulture) + "</color>   <color=#FFEB04>"
+                + Caption("Charge") + " " + charge.ToString(CultureInfo.InvariantCulture) + "</color>";
             if (hide > 0)
             {
-                text += "   <color=#C8A0FF>H " + hide.ToString(CultureInfo.InvariantCulture) + "</color>";
+                text += "   <color=#C8A0FF>" + Caption("HPPower") + " " + hide.ToString(CultureInfo.InvariantCulture) + "</color>";
             }
 
             _stances.Value = text;
@@ -150,6 +158,20 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
         }
 
         _conditions.Show(hero);
+        var deck = hero.DeckRecord;
+        int draw = deck.DeckCards?.Count ?? 0;
+        int discard = deck.DisCards?.Count ?? 0;
+        int consumed = deck.ConCards?.Count ?? 0;
+        if (draw != _shownDraw || discard != _shownDiscard || consumed != _shownConsumed)
+        {
+            _shownDraw = draw;
+            _shownDiscard = discard;
+            _shownConsumed = consumed;
+            _piles.Value = Caption("NouseSkillList") + " " + draw.ToString(CultureInfo.InvariantCulture)
+                + "   " + Caption("UsedSkillList") + " " + discard.ToString(CultureInfo.InvariantCulture)
+                + (consumed > 0 ? "   " + Caption("ConSkillList") + " " + consumed.ToString(CultureInfo.InvariantCulture) : "");
+        }
+
         SPController.SetPoint(hero.GetPoint(PointCode.SkillPoint), hero.GetInitPoint(PointCode.SkillPoint, false));
         APController.SetPoint(hero.GetPoint(PointCode.ArrowPoint), hero.GetInitPoint(PointCode.ArrowPoint, false));
         FPController.SetPoint(hero.GetPoint(PointCode.FuelPoint), hero.GetInitPoint(PointCode.FuelPoint, false));

@@ -35,13 +35,17 @@ public static class SharedScreens
         }
     }
 
-    /// <summary>The shared screens whose codes the scene does not already have.</summary>
-    public static IEnumerable<UITemplate> Except(IEnumerable<UITemplate> own)
+    /// <summary>
+    /// A scene's screen list: the registered shared screens first (the layer manager takes the first
+    /// template of a code, so a registration stands in for a scene's own), then the scene's own.
+    /// </summary>
+    public static List<UITemplate> With(IEnumerable<UITemplate> own)
     {
-        var codes = own.Select(template => template.Code).ToHashSet();
         lock (Templates)
         {
-            return Templates.Where(entry => !codes.Contains(entry.Key)).Select(entry => new UITemplate(entry.Key, entry.Value)).ToList();
+            var list = Templates.Select(entry => new UITemplate(entry.Key, entry.Value)).ToList();
+            list.AddRange(own);
+            return list;
         }
     }
 }

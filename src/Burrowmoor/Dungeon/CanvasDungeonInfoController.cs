@@ -65,7 +65,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
         screen._difficulty = UiKit.Place(body, "Difficulty", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(900, 64), new Vector2(0.5f, 0));
         screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(880, 330), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
-        screen._secretInfoText = UiKit.AddText(UiKit.Place(body, "SecretInfo", new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(880, 200), new Vector2(0.5f, 0)), Texts.Info("DungeonSecretInfo"), 42, TextAnchor.UpperLeft);
+        screen._secretInfoText = UiKit.AddText(UiKit.Place(body, "SecretInfo", new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(880, 200), new Vector2(0.5f, 0)), ScreenText.Info("DungeonSecretInfo"), 42, TextAnchor.UpperLeft);
         screen._secretInfoText.Wrap = true;
         screen._layerDown = UiKit.AddButton(body, "LayerDown", "-", new Vector2(0.5f, 0), new Vector2(-260, 480), new Vector2(130, 100), () => screen.TouchChangeLayer(-1), 56).Node;
         screen._layerUp = UiKit.AddButton(body, "LayerUp", "+", new Vector2(0.5f, 0), new Vector2(260, 480), new Vector2(130, 100), () => screen.TouchChangeLayer(1), 56).Node;
@@ -73,19 +73,19 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
 
         screen._jobWindow = UiKit.Place(body, "Jobs", new Vector2(0.5f, 0), new Vector2(0, 580), new Vector2(900, 170), new Vector2(0.5f, 0));
         UiKit.AddImage(screen._jobWindow, new Color(0, 0, 0, 0.3f));
-        UiKit.AddText(UiKit.Place(screen._jobWindow, "Caption", new Vector2(0, 0), new Vector2(20, 8), new Vector2(500, 50), Vector2.Zero), Texts.Caption("DungeonClearJobs"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
+        UiKit.AddText(UiKit.Place(screen._jobWindow, "Caption", new Vector2(0, 0), new Vector2(20, 8), new Vector2(500, 50), Vector2.Zero), ScreenText.Caption("DungeonClearJobs"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
         screen._jobIcons = UiKit.Place(screen._jobWindow, "Icons", new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(880, 96), new Vector2(0.5f, 0));
 
         var materials = UiKit.Place(body, "MaterialArea", new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(900, 520), new Vector2(0.5f, 0));
         UiKit.AddImage(materials, new Color(0, 0, 0, 0.3f));
-        UiKit.AddText(UiKit.Place(materials, "Caption", new Vector2(0, 0), new Vector2(20, 8), new Vector2(500, 50), Vector2.Zero), Texts.Caption("DungeonMaterials"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
+        UiKit.AddText(UiKit.Place(materials, "Caption", new Vector2(0, 0), new Vector2(20, 8), new Vector2(500, 50), Vector2.Zero), ScreenText.Caption("DungeonMaterials"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
         screen._materials = UiKit.Place(materials, "Icons", new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(880, 440), new Vector2(0.5f, 0));
 
-        UiKit.AddButton(body, "Close", Texts.Caption("DungeonClose"), new Vector2(0.5f, 1), new Vector2(-310, -110), new Vector2(280, 140), screen.TouchClose, 46);
-        screen._secretButton = UiKit.AddButton(body, "Secret", Texts.Caption("DungeonSecret"), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 140), screen.TouchSecret, 46).Node;
-        screen._cancelButton = UiKit.AddButton(body, "Cancel", Texts.Caption("DungeonBack"), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 140), screen.TouchCancel, 46).Node;
-        screen._goButton = UiKit.AddButton(body, "Go", Texts.Caption("DungeonGo"), new Vector2(0.5f, 1), new Vector2(310, -110), new Vector2(280, 140), screen.TouchGo, 50).Node;
-        screen._goSecretButton = UiKit.AddButton(body, "GoSecret", Texts.Caption("DungeonGo"), new Vector2(0.5f, 1), new Vector2(310, -110), new Vector2(280, 140), screen.TouchGoSecret, 50).Node;
+        UiKit.AddButton(body, "Close", ScreenText.Caption("DungeonClose"), new Vector2(0.5f, 1), new Vector2(-310, -110), new Vector2(280, 140), screen.TouchClose, 46);
+        screen._secretButton = UiKit.AddButton(body, "Secret", ScreenText.Caption("DungeonSecret"), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 140), screen.TouchSecret, 46).Node;
+        screen._cancelButton = UiKit.AddButton(body, "Cancel", ScreenText.Caption("DungeonBack"), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 140), screen.TouchCancel, 46).Node;
+        screen._goButton = UiKit.AddButton(body, "Go", ScreenText.Caption("DungeonGo"), new Vector2(0.5f, 1), new Vector2(310, -110), new Vector2(280, 140), screen.TouchGo, 50).Node;
+        screen._goSecretButton = UiKit.AddButton(body, "GoSecret", ScreenText.Caption("DungeonGo"), new Vector2(0.5f, 1), new Vector2(310, -110), new Vector2(280, 140), screen.TouchGoSecret, 50).Node;
         return root;
     }
 
@@ -102,7 +102,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
         }
 
         ShowDifficulty(dungeon.DungeonDifficulty);
-        _infoText.Value = dungeon.IsDeveloping ? Texts.Info("DungeonDevelopment") : dungeon.Info;
+        _infoText.Value = dungeon.IsDeveloping ? ScreenText.Info("DungeonDevelopment") : dungeon.Info;
         ShowJobs(team, dungeon.ID);
 
         bool isFull = manager.SystemData.FullDungeon;
@@ -125,7 +125,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         StartRun(0);
     }
 
@@ -136,7 +136,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         IsSecretView = true;
         _infoText.Node.SetActive(false);
         _goButton.SetActive(false);
@@ -155,7 +155,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _secretLayer = Math.Max(1, _secretLayer + num);
         if (_secretLayer > _secretStatus.Value && !manager.SystemData.FullDungeon)
         {
@@ -172,13 +172,13 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         StartRun(_secretLayer);
     }
 
     public void TouchCancel()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         if (_dungeon != null)
         {
             ShowDifficulty(_dungeon.DungeonDifficulty);
@@ -192,7 +192,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
     {
         if (Close())
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
         }
     }
 
@@ -271,7 +271,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
         int baseDifficulty = manager.Database.DungeonData.GetDungeonParams(SECRET_BASE_DUNGEON)?.DungeonDifficulty ?? 0;
         ShowDifficulty(_secretLayer + baseDifficulty);
         ShowMaterials(true);
-        _layerText.Value = Texts.Info("DungeonLayer", _secretLayer.ToString());
+        _layerText.Value = ScreenText.Info("DungeonLayer", "", _secretLayer.ToString());
         _layerText.Node.SetActive(true);
         _layerDown.SetActive(_secretLayer > 1);
         _layerUp.SetActive(_secretLayer < (_secretStatus?.Value ?? 1) || manager.SystemData.FullDungeon);
@@ -291,7 +291,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
         DifficultyShown = (tens, label, singles);
         float x = 0;
         var caption = UiKit.Place(_difficulty, "Caption", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(220, 60), new Vector2(0, 0.5f));
-        UiKit.AddText(caption, Texts.Caption("DungeonDifficulty"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
+        UiKit.AddText(caption, ScreenText.Caption("DungeonDifficulty"), 36, TextAnchor.MiddleLeft, UiKit.InkDim);
         x = 230;
         if (tens > 0)
         {
@@ -387,7 +387,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
                 var button = cell.AddComponent(new Button());
                 int owned = bag?.GetNumInBag(id) ?? 0;
                 var icon = image.Sprite;
-                button.OnPress += () => InfoManager.Instance?.SetInfo(item.GetName(), icon, SkillParams.PickName(item.Infos), Texts.Caption("NumberOwned") + " " + owned);
+                button.OnPress += () => InfoManager.Instance?.SetInfo(item.GetName(), icon, SkillParams.PickName(item.Infos), ScreenText.Caption("NumberOwned") + " " + owned);
                 button.OnRelease += () => InfoManager.Instance?.HideInfo();
             }
             else

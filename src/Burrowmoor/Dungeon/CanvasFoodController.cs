@@ -43,10 +43,10 @@ public sealed class CanvasFoodController : MasterCanvasController
         screen._picture.PreserveAspect = true;
         screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 460), new Vector2(800, 250), new Vector2(0.5f, 0)), "", 44, TextAnchor.MiddleCenter);
         screen._infoText.Wrap = true;
-        screen._yesButton = UiKit.AddButton(body, "Yes", Texts.Caption("DungeonOpenBag"), new Vector2(0.5f, 1), new Vector2(-200, -120), new Vector2(340, 140), screen.TouchYes, 48).Node;
-        screen._yesAdsButton = UiKit.AddButton(body, "YesAds", Texts.Caption("DungeonWatchAd"), new Vector2(0.5f, 1), new Vector2(-200, -120), new Vector2(340, 140), screen.TouchYesAds, 44).Node;
-        screen._eatenButton = UiKit.AddButton(body, "Eaten", Texts.Caption("DungeonEaten"), new Vector2(0.5f, 1), new Vector2(200, -120), new Vector2(340, 140), screen.TouchEaten, 44).Node;
-        screen._closeButton = UiKit.AddButton(body, "Close", Texts.Caption("DungeonClose"), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(360, 140), screen.TouchClose, 48).Node;
+        screen._yesButton = UiKit.AddButton(body, "Yes", ScreenText.Caption("DungeonOpenBag"), new Vector2(0.5f, 1), new Vector2(-200, -120), new Vector2(340, 140), screen.TouchYes, 48).Node;
+        screen._yesAdsButton = UiKit.AddButton(body, "YesAds", ScreenText.Caption("DungeonWatchAd"), new Vector2(0.5f, 1), new Vector2(-200, -120), new Vector2(340, 140), screen.TouchYesAds, 44).Node;
+        screen._eatenButton = UiKit.AddButton(body, "Eaten", ScreenText.Caption("DungeonEaten"), new Vector2(0.5f, 1), new Vector2(200, -120), new Vector2(340, 140), screen.TouchEaten, 44).Node;
+        screen._closeButton = UiKit.AddButton(body, "Close", ScreenText.Caption("DungeonClose"), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(360, 140), screen.TouchClose, 48).Node;
         return root;
     }
 
@@ -58,8 +58,8 @@ public sealed class CanvasFoodController : MasterCanvasController
         var dungeon = GameManager.DungeonRecord?.GetDungeonParams();
         team?.ResetFoodBag(dungeon?.DungeonDepth ?? 0);
         bool isNoAds = GameManager.Instance?.SystemData.IsNoAds ?? true;
-        _captionText.Value = Texts.Caption("GetFoodInfo1");
-        _infoText.Value = Texts.Info(isNoAds ? "GetFoodInfo1" : "GetFoodInfo2");
+        _captionText.Value = ScreenText.Caption("GetFoodInfo1");
+        _infoText.Value = ScreenText.Info(isNoAds ? "GetFoodInfo1" : "GetFoodInfo2");
         _picture.Sprite = PictureFactory.Create(_foods.Count > 0 ? _foods[^1].Picture : null);
         _picture.Color = new Color(1, 1, 1, 0.35f);
         _yesButton.SetActive(isNoAds);
@@ -75,13 +75,13 @@ public sealed class CanvasFoodController : MasterCanvasController
     /// <summary>Declines the bag.</summary>
     public void TouchEaten()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Finish();
     }
 
     public void TouchClose()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Finish();
     }
 
@@ -124,17 +124,17 @@ public sealed class CanvasFoodController : MasterCanvasController
         }
 
         _isOpened = true;
-        SoundCue.PlaySE("Success");
+        SoundEffects.Play("Success");
         int i = manager.Random.Range(0, _foods.Count - 1);
         OpenedKind = i;
         var food = _foods[i];
         team.AddFood(food.Amount);
         _picture.Sprite = PictureFactory.Create(food.Picture);
         _picture.Color = Color.White;
-        _captionText.Value = Texts.Caption("FoodBag" + i);
-        _infoText.Value = Texts.Info("FoodBag" + i) + "\n" + Texts.Info("Foodup", food.Amount.ToString());
+        _captionText.Value = ScreenText.Caption("FoodBag" + i);
+        _infoText.Value = ScreenText.Info("FoodBag" + i) + "\n" + ScreenText.Info("Foodup", "", food.Amount.ToString());
         manager.Director?.UpdateInfo();
-        SoundCue.ResumeBGM();
+        MusicCue.Resume();
         manager.AutoSave();
         _yesButton.SetActive(false);
         _yesAdsButton.SetActive(false);

@@ -47,15 +47,15 @@ public sealed class CanvasHappeningController : MasterCanvasController
     {
         var root = UiKit.Screen("Happening", 0);
         var screen = root.AddComponent(new CanvasHappeningController());
-        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1500));
+        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1380));
         var body = panel.Find("Body")!;
         var picture = UiKit.Place(body, "Picture", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(880, 560), new Vector2(0.5f, 0));
         UiKit.AddImage(picture, Color.FromBytes(0x0C, 0x0A, 0x10));
         screen._picture = UiKit.AddImage(UiKit.Fill(picture, "Image", 4), Color.White);
         screen._picture.PreserveAspect = true;
-        screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(860, 420), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
+        screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(860, 360), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
-        screen._costText = UiKit.AddText(UiKit.Place(body, "Cost", new Vector2(0.5f, 0), new Vector2(0, 1050), new Vector2(860, 60), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
+        screen._costText = UiKit.AddText(UiKit.Place(body, "Cost", new Vector2(0.5f, 0), new Vector2(0, 990), new Vector2(860, 60), new Vector2(0.5f, 0)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
         screen._choiceButtons = new Node[2];
         screen._choiceTexts = new Text[2];
         for (int i = 0; i < 2; i++)
@@ -91,7 +91,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
                 choice.SetActive(false);
             }
 
-            _closeText.Value = Texts.Caption("DungeonClose");
+            _closeText.Value = ScreenText.Caption("DungeonClose");
             _closeButton.SetActive(true);
             return;
         }
@@ -129,8 +129,8 @@ public sealed class CanvasHappeningController : MasterCanvasController
         int cost = happening.GetCost(no);
         if (team.GetIsLackMoney(cost))
         {
-            SoundCue.PlaySE("Error");
-            InfoManager.Instance?.SetAlert(Texts.Info("NoMoney"));
+            SoundEffects.Play("Error");
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NoMoney"));
             return;
         }
 
@@ -192,7 +192,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _closeAction?.Invoke();
     }
 
@@ -226,7 +226,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
     {
         if (!string.IsNullOrEmpty(sound))
         {
-            SoundCue.PlaySE(sound);
+            SoundEffects.Play(sound);
         }
     }
 
@@ -303,7 +303,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
                 UseSkill(hero, "QuestCure", 0);
                 return Format();
             case ResultCode.Gold:
-                SoundCue.PlaySE("Money");
+                SoundEffects.Play("Money");
                 team.AddMoneyWithBounty(result.Value);
                 return Format(result.Value.ToString());
             case ResultCode.Skill when hero != null && !string.IsNullOrEmpty(result.Code):
@@ -443,7 +443,7 @@ public sealed class CanvasHappeningController : MasterCanvasController
         _closeButton.SetActive(hero != null && hero.GetLP() > 0);
         if (string.IsNullOrEmpty(_closeText.Value))
         {
-            _closeText.Value = Texts.Caption("DungeonClose");
+            _closeText.Value = ScreenText.Caption("DungeonClose");
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class DungeonController : Component
     public const float ARRIVE_DISTANCE = 0.05f;
 
     /// <summary>Cells from the eye at which the corridor has faded fully into the dark.</summary>
-    public const float FOG_DISTANCE = 7.5f;
+    public const float FOG_DISTANCE = 9f;
 
     private readonly List<MazeFloor> _floors = new();
     private Vector2 _position;
@@ -165,6 +165,19 @@ public sealed class DungeonController : Component
         var built = MazeBuilder.Build(mazeParams.Road, _centre, facing, wall, floor, ceil);
         AddFloor(built);
         return built;
+    }
+
+    /// <summary>
+    /// A still view of a dungeon's battle backdrop for the battle scene: the eight-by-eight floor and
+    /// its high far wall, seen from the party's place; it is built once and never re-rendered.
+    /// </summary>
+    public static View3D BuildBattleBackdrop(DungeonParts? parts)
+    {
+        var controller = new DungeonController();
+        controller.SetCameraDirect(CardinalDirection.north);
+        controller.SetParts(new MazeParams(Road.Battle, parts), false, CardinalDirection.none, true);
+        controller.View.CameraTarget = controller.View.CameraPosition + new Vector3(0, 0.25f, -1);
+        return controller.View;
     }
 
     /// <summary>From the entrance to the cell before the junction.</summary>

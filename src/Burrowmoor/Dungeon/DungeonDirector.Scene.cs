@@ -77,8 +77,9 @@ public sealed partial class DungeonDirector
             new(UICode.FoodBag, CanvasFoodController.Template),
             new(UICode.Npc, CanvasNpcController.Template),
         };
+        own.AddRange(ScreenTemplates.Screens(UICode.Result, UICode.SkillList, UICode.SkillInfo));
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
     }
@@ -99,12 +100,12 @@ public sealed partial class DungeonDirector
 
         if (team != null)
         {
-            _foodText.Value = Texts.Caption("DungeonFood") + " " + team.GetFood();
-            _moneyText.Value = Texts.Info("DungeonMoney", team.GetMoney().ToString());
+            _foodText.Value = ScreenText.Caption("DungeonFood") + " " + team.GetFood();
+            _moneyText.Value = ScreenText.Info("DungeonMoney", "", team.GetMoney().ToString());
         }
 
         int depth = _dungeonParams?.DungeonDepth ?? 0;
-        _floorText.Value = Texts.Info("DungeonFloor", ((_dungeonRecord?.Floor ?? 0) + 1).ToString(), depth.ToString());
+        _floorText.Value = ScreenText.Info("DungeonFloor", "", ((_dungeonRecord?.Floor ?? 0) + 1).ToString(), depth.ToString());
     }
 
     public void ToggleFullMap()
@@ -125,7 +126,7 @@ public sealed partial class DungeonDirector
 
     private void ShowSaveEffect(int slot)
     {
-        _saveEffect.Value = Texts.Caption("Saved") + (slot > 0 ? " " + slot : "") + " ✓";
+        _saveEffect.Value = ScreenText.Caption("Saved") + (slot > 0 ? " " + slot : "") + " ✓";
         _saveEffect.Node.SetActive(true);
         if (_saveFade != null)
         {
@@ -213,7 +214,7 @@ public sealed partial class DungeonDirector
         }
 
         _mappingController.Bind(DungeonController, _automapGraphic, marks[0], marks[1], marks[2]);
-        UiKit.AddButton(screen, "MapButton", Texts.Caption("DungeonMap") + " (M)", new Vector2(1, 0), new Vector2(-24, MAZE_TOP + 24 + MAP_SIZE + 14), new Vector2(200, 76), ToggleFullMap, 34);
+        UiKit.AddButton(screen, "MapButton", ScreenText.Caption("DungeonMap") + " (M)", new Vector2(1, 0), new Vector2(-24, MAZE_TOP + 24 + MAP_SIZE + 14), new Vector2(200, 76), ToggleFullMap, 34);
     }
 
     private void BuildControls(Node screen)
@@ -223,14 +224,14 @@ public sealed partial class DungeonDirector
         ButtonMoveObjects.Add(ArrowButton(controls, "Straight", TunrDirection.Straight, 390, TouchStraight));
         ButtonMoveObjects.Add(ArrowButton(controls, "Right", TunrDirection.Right, 740, TouchRight));
 
-        var back = UiKit.AddButton(controls, "Return", Texts.Caption("DungeonReturn"), new Vector2(0, 0), new Vector2(40, 340), new Vector2(240, 150), TouchReturn, 44);
+        var back = UiKit.AddButton(controls, "Return", ScreenText.Caption("DungeonReturn"), new Vector2(0, 0), new Vector2(40, 340), new Vector2(240, 150), TouchReturn, 44);
         ButtonMoveObjects.Add(back.Node);
-        var rest = UiKit.AddButton(controls, "Rest", Texts.Caption("DungeonRest") + " (R)", new Vector2(0, 0), new Vector2(300, 340), new Vector2(240, 150), () => { }, 44);
+        var rest = UiKit.AddButton(controls, "Rest", ScreenText.Caption("DungeonRest") + " (R)", new Vector2(0, 0), new Vector2(300, 340), new Vector2(240, 150), () => { }, 44);
         rest.OnPress += TouchDownRest;
         rest.OnRelease += TouchUpRest;
         ButtonMoveObjects.Add(rest.Node);
 
-        _saveButton = UiKit.AddButton(controls, "Save", Texts.Caption("DungeonSave"), new Vector2(0, 0), new Vector2(560, 340), new Vector2(240, 150), TouchSave, 44).Node;
+        _saveButton = UiKit.AddButton(controls, "Save", ScreenText.Caption("DungeonSave"), new Vector2(0, 0), new Vector2(560, 340), new Vector2(240, 150), TouchSave, 44).Node;
         _saveEffect = UiKit.AddText(UiKit.Place(controls, "SaveEffect", new Vector2(0, 0), new Vector2(530, 290), new Vector2(300, 50)), "", 34, TextAnchor.MiddleCenter, UiKit.Gold);
         _saveEffect.Node.SetActive(false);
 
@@ -264,12 +265,12 @@ public sealed partial class DungeonDirector
         var body = panel.Find("Body")!;
         _returnText = UiKit.AddText(UiKit.Place(body, "Text", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(840, 300), new Vector2(0.5f, 0)), "", 44, TextAnchor.MiddleCenter);
         _returnText.Wrap = true;
-        _yesButton = UiKit.AddButton(body, "Yes", Texts.Caption("DungeonYes"), new Vector2(0.5f, 1), new Vector2(-190, -110), new Vector2(300, 130), TouchYesReturn, 46).Node;
-        _yesAdsButton = UiKit.AddButton(body, "YesAds", Texts.Caption("DungeonWatchAd"), new Vector2(0.5f, 1), new Vector2(-290, -110), new Vector2(280, 130), TouchYesReturnAds, 40).Node;
+        _yesButton = UiKit.AddButton(body, "Yes", ScreenText.Caption("DungeonYes"), new Vector2(0.5f, 1), new Vector2(-190, -110), new Vector2(300, 130), TouchYesReturn, 46).Node;
+        _yesAdsButton = UiKit.AddButton(body, "YesAds", ScreenText.Caption("DungeonWatchAd"), new Vector2(0.5f, 1), new Vector2(-290, -110), new Vector2(280, 130), TouchYesReturnAds, 40).Node;
         var gold = UiKit.AddButton(body, "YesGold", "", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 130), TouchYesReturnGold, 40);
         _yesGoldButton = gold.Node;
         _returnCostText = gold.Node.Find("Face/Label")!.GetComponent<Text>()!;
-        UiKit.AddButton(body, "No", Texts.Caption("DungeonNo"), new Vector2(0.5f, 1), new Vector2(190, -110), new Vector2(300, 130), TouchNoReturn, 46);
+        UiKit.AddButton(body, "No", ScreenText.Caption("DungeonNo"), new Vector2(0.5f, 1), new Vector2(190, -110), new Vector2(300, 130), TouchNoReturn, 46);
         _checkReturnWindow.SetActive(false);
     }
 }

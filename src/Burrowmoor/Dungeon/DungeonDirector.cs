@@ -66,20 +66,20 @@ public sealed partial class DungeonDirector : MasterDirector
 
     public void TouchReturn()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         UpdateInfo();
         _checkReturnWindow.SetActive(true);
     }
 
     public void TouchYesReturn()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         GoToTown();
     }
 
     public void TouchYesReturnAds()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         AdsGate.ShowInterstitial(GoToTown);
     }
 
@@ -88,19 +88,19 @@ public sealed partial class DungeonDirector : MasterDirector
         var team = GameManager.TeamRecord;
         if (team == null || !team.UseMoney(_returnCost))
         {
-            SoundCue.PlaySE("Error");
-            InfoManager.Instance?.SetAlert(Texts.Info("NoMoney"));
+            SoundEffects.Play("Error");
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NoMoney"));
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         team.ReturnTown(ReturnStatus.Return);
         LoadTown();
     }
 
     public void TouchNoReturn()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _checkReturnWindow.SetActive(false);
     }
 
@@ -114,7 +114,7 @@ public sealed partial class DungeonDirector : MasterDirector
 
         int slot = manager.SaveData();
         ShowSaveEffect(slot);
-        InfoManager.Instance?.SetAlert(Texts.Info("Saved"));
+        InfoManager.Instance?.SetAlert(ScreenText.Info("Saved"));
     }
 
     public void TouchSpeed()
@@ -126,7 +126,7 @@ public sealed partial class DungeonDirector : MasterDirector
         }
 
         play.IsSpeedMove = !play.IsSpeedMove;
-        SoundCue.PlaySE(play.IsSpeedMove ? "Touch" : "Cancel");
+        SoundEffects.Play(play.IsSpeedMove ? "Touch" : "Cancel");
         ShowSpeedButton(true);
     }
 
@@ -135,7 +135,7 @@ public sealed partial class DungeonDirector : MasterDirector
         base.UpdateInfo();
         var floor = _dungeonRecord?.Floor ?? 0;
         _returnCost = (_dungeonRecord?.GetDungeonDifficulty() ?? 0) * floor * 3;
-        _returnCostText.Value = Texts.Info("DungeonPay", _returnCost.ToString());
+        _returnCostText.Value = ScreenText.Info("DungeonPay", "", _returnCost.ToString());
         RefreshStatus();
     }
 
@@ -221,7 +221,7 @@ public sealed partial class DungeonDirector : MasterDirector
             HideMoveButtons();
             _saveButton.SetActive(false);
             _speedButton.SetActive(false);
-            SoundCue.PlaySE(sound);
+            SoundEffects.Play(sound);
             _isMoving = true;
             DungeonController.MoveFirst(AfterFirstStep);
             var hero = GameManager.HeroRecord;
@@ -234,7 +234,7 @@ public sealed partial class DungeonDirector : MasterDirector
         HideMoveButtons();
         _speedButton.SetActive(false);
         _mappingController.HideQuest();
-        SoundCue.PlaySE(sound);
+        SoundEffects.Play(sound);
         record.SelectRoad(direct);
         var next = new MazeParams(record.NowDungeon!.Road, _dungeonParams?.DungeonParts);
         _isMoving = true;
@@ -260,7 +260,7 @@ public sealed partial class DungeonDirector : MasterDirector
         bool isCleared = IsClearedBefore();
         _speedButton.SetActive(isShow && isCleared);
         bool isSpeed = GameManager.PlayRecord?.IsSpeedMove ?? false;
-        _speedText.Value = Texts.Caption(isSpeed ? "HighSpeed" : "NormalSpeed");
+        _speedText.Value = ScreenText.Caption(isSpeed ? "HighSpeed" : "NormalSpeed");
         _speedIcon.Color = isSpeed ? Engine.Maths.Color.White : new Engine.Maths.Color(0.45f, 0.45f, 0.45f, 1);
         DungeonController.SetSpeed(IsHighSpeed());
     }
@@ -270,7 +270,7 @@ public sealed partial class DungeonDirector : MasterDirector
 
     public void GoToTown()
     {
-        SoundCue.ResumeBGM();
+        MusicCue.Resume();
         _checkReturnWindow.SetActive(false);
         GameManager.TeamRecord?.ReturnTown(ReturnStatus.Return);
         LoadTown();
@@ -310,15 +310,15 @@ public sealed partial class DungeonDirector : MasterDirector
             DungeonController.SetParts(new MazeParams(floor.Road, _dungeonParams?.DungeonParts), false, back, false);
         }
 
-        SoundCue.PlayBGM(manager.Database.DungeonData.GetDungeonBGM(_dungeonRecord.DungeonCode));
+        MusicCue.Play(manager.Database.DungeonData.GetDungeonBGM(_dungeonRecord.DungeonCode));
         HideMoveButtons();
         _mappingController.HideQuest();
 
         bool isNoAds = manager.SystemData.IsNoAds;
-        var text = Texts.Info(isNoAds ? "CheckReturn1" : "CheckReturn2");
+        var text = ScreenText.Info(isNoAds ? "CheckReturn1" : "CheckReturn2");
         if (_dungeonRecord.BetMoney > 0)
         {
-            text += "\n" + Texts.Info("NoRefund");
+            text += "\n" + ScreenText.Info("NoRefund");
         }
 
         _returnText.Value = text;
@@ -364,8 +364,8 @@ public sealed partial class DungeonDirector : MasterDirector
     {
         HideMoveButtons();
         GameManager.BattleRecord?.InitBattleRecord();
-        SoundCue.StopBGM();
-        SoundCue.PlaySE("Encount");
+        MusicCue.Stop();
+        SoundEffects.Play("Encount");
         manager.LoadSceneOnCurtain(SceneName.Battle, TransitionMode.Encount);
     }
 
@@ -383,6 +383,7 @@ public sealed partial class DungeonDirector : MasterDirector
 
     private bool OpenReward(TeamRecord team)
     {
+        HideControls();
         var node = LayerManager.Instance?.CreateCanvas(UICode.Reward, false, FilterCode.AllStatusNoFilter);
         if (node == null)
         {
@@ -417,7 +418,7 @@ public sealed partial class DungeonDirector : MasterDirector
     private T? Open<T>(UICode code)
         where T : MasterCanvasController
     {
-        HideMoveButtons();
+        HideControls();
         return LayerManager.Instance?.CreateCanvas(code, false, FilterCode.AllStatusNoFilter)?.GetComponentInChildren<T>();
     }
 
@@ -505,6 +506,14 @@ public sealed partial class DungeonDirector : MasterDirector
         }
 
         UpdateInfo();
+    }
+
+    // Everything the party can touch while it stands on the floor, hidden while another screen is up.
+    private void HideControls()
+    {
+        HideMoveButtons();
+        _saveButton.SetActive(false);
+        _speedButton.SetActive(false);
     }
 
     private void HideMoveButtons()

@@ -62,7 +62,7 @@ public sealed class IconDungeon : Component
     {
         _mark.Color = !isClear ? NotClearedColor : isFullClear ? FullClearedColor : ClearedColor;
         _name.Value = dungeon.Name;
-        _difficultyText.Value = Texts.Caption("DungeonDifficulty") + " " + dungeon.DungeonDifficulty;
+        _difficultyText.Value = ScreenText.Caption("DungeonDifficulty") + " " + dungeon.DungeonDifficulty;
         DifficultyMarks = Math.Max(0, dungeon.DungeonDifficulty - 1);
         foreach (var child in _stars.Children.ToArray())
         {

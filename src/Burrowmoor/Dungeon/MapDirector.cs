@@ -19,6 +19,7 @@ public sealed class MapDirector : MasterDirector
     private const float BOTTOM_ROW = 1560;
 
     private readonly List<MapMark> _mapMarks = new();
+    private readonly List<List<Node>> _roadDots = new();
     private Node _map = null!;
     private Node _townMark = null!;
     private Node _lastMarker = null!;
@@ -52,7 +53,7 @@ public sealed class MapDirector : MasterDirector
 
         var own = new List<UITemplate> { new(UICode.DungeonInfo, CanvasDungeonInfoController.Template) };
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
         canvas.Layers = layers.GetComponent<LayerManager>();
@@ -78,7 +79,7 @@ public sealed class MapDirector : MasterDirector
 
     public void TouchTown()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var manager = GameManager.Instance;
         if (manager == null)
         {
@@ -87,7 +88,7 @@ public sealed class MapDirector : MasterDirector
 
         if (!Host.Scenes.IsRegistered(nameof(SceneName.Town)))
         {
-            InfoManager.Instance?.SetAlert(Texts.Info("NpcNotYet"));
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
             return;
         }
 
@@ -96,10 +97,10 @@ public sealed class MapDirector : MasterDirector
 
     public void TouchArena()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (LayerManager.Instance?.CreateCanvas(UICode.ArenaInfo, false, FilterCode.AllStatusNoFilter) == null)
         {
-            InfoManager.Instance?.SetAlert(Texts.Info("NpcNotYet"));
+            InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
         }
     }
 
@@ -114,7 +115,7 @@ public sealed class MapDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _selectNo = no;
         _dungeonParams = dungeon;
         team.DungeonCode = dungeon.ID;
@@ -181,12 +182,26 @@ public sealed class MapDirector : MasterDirector
         }
 
         PlaceLastMarker();
+        ShowRoad();
+    }
+
+    // Dots along the road between neighbouring marks that are both on the map.
+    private void ShowRoad()
+    {
+        for (int i = 0; i < _roadDots.Count; i++)
+        {
+            bool isShown = _mapMarks[i].Icon.Node.ActiveSelf && _mapMarks[i + 1].Icon.Node.ActiveSelf;
+            foreach (var dot in _roadDots[i])
+            {
+                dot.SetActive(isShown);
+            }
+        }
     }
 
     protected override void StartScene()
     {
         LayerManager.Instance?.SetStartCanvas(_map.GetComponent<MapCanvas>()!, FilterCode.AllStatusNoFilter);
-        SoundCue.PlayBGM("Map");
+        MusicCue.Play("Map");
         ShowMarks();
     }
 
@@ -201,7 +216,7 @@ public sealed class MapDirector : MasterDirector
         if (play != null)
         {
             play.UpdateTicket();
-            _ticketText.Value = Texts.Caption("MapArena") + " " + play.ArenaTicket + "/" + Core.PlayRecord.MAX_ARENA_TICKET;
+            _ticketText.Value = ScreenText.Caption("MapTickets") + " " + ScreenText.Info("MapTickets", "", play.ArenaTicket.ToString(), Core.PlayRecord.MAX_ARENA_TICKET.ToString());
         }
 
         if (LayerManager.Instance?.Top is MapCanvas && Host.Input.WasPressed(Engine.Input.Key.Escape))
@@ -230,6 +245,22 @@ public sealed class MapDirector : MasterDirector
 
         var dungeons = GameManager.Instance?.Database.DungeonData.GetDungeonParamsList() ?? new List<DungeonParams>();
         var shown = dungeons.Select((dungeon, index) => (dungeon, index)).Where(pair => pair.dungeon != null && pair.dungeon.ID != DungeonData.ARENA_DUNGEON).ToList();
+        var road = UiKit.Fill(screen, "Road");
+        for (int i = 0; i + 1 < shown.Count; i++)
+        {
+            var from = MarkPosition(i, shown.Count) + new Vector2(0, -47);
+            var to = MarkPosition(i + 1, shown.Count) + new Vector2(0, -47);
+            var dots = new List<Node>();
+            for (int k = 1; k < 6; k++)
+            {
+                var dot = UiKit.Place(road, $"Dot{i}_{k}", new Vector2(0, 0), Vector2.Lerp(from, to, k / 6f), new Vector2(16, 16), new Vector2(0.5f, 0.5f));
+                UiKit.AddImage(dot, Color.FromBytes(0xF0, 0xE0, 0xB0, 0xC0), MapPictures.Mark).RaycastTarget = false;
+                dots.Add(dot);
+            }
+
+            _roadDots.Add(dots);
+        }
+
         var marks = UiKit.Fill(screen, "Marks");
         for (int i = 0; i < shown.Count; i++)
         {
@@ -238,13 +269,16 @@ public sealed class MapDirector : MasterDirector
             _mapMarks.Add(new MapMark(dungeon.ID, icon));
         }
 
-        _townMark = UiKit.AddButton(screen, "Town", Texts.Caption("MapTown"), new Vector2(0, 0), new Vector2(40, 1750), new Vector2(320, 130), TouchTown, 48).Node;
+        var title = UiKit.Panel(screen, "Title", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(560, 100));
+        UiKit.AddText(UiKit.Fill(title.Find("Body")!, "Text", 4), ScreenText.Caption("MapTitle"), 52, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
+
+        _townMark = UiKit.AddButton(screen, "Town", ScreenText.Caption("MapTown"), new Vector2(0, 0), new Vector2(40, 1750), new Vector2(320, 130), TouchTown, 48).Node;
         _townMark.Rect.Place(new Vector2(0, 0), new Vector2(200, 1815), new Vector2(320, 130), new Vector2(0.5f, 0.5f));
-        UiKit.AddButton(screen, "Arena", Texts.Caption("MapArena"), new Vector2(0, 0), new Vector2(720, 1750), new Vector2(320, 130), TouchArena, 48);
+        UiKit.AddButton(screen, "Arena", ScreenText.Caption("MapArena"), new Vector2(0, 0), new Vector2(720, 1750), new Vector2(320, 130), TouchArena, 48);
         _ticketText = UiKit.AddText(UiKit.Place(screen, "Tickets", new Vector2(0, 0), new Vector2(720, 1700), new Vector2(320, 44)), "", 32, TextAnchor.MiddleCenter, UiKit.Ink);
 
         _lastMarker = UiKit.Panel(screen, "LastMarker", new Vector2(0, 0), Vector2.Zero, new Vector2(150, 56));
-        UiKit.AddText(UiKit.Fill(_lastMarker.Find("Body")!, "Text", 2), Texts.Caption("MapLastVisit"), 30, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
+        UiKit.AddText(UiKit.Fill(_lastMarker.Find("Body")!, "Text", 2), ScreenText.Caption("MapLastVisit"), 30, TextAnchor.MiddleCenter, UiKit.Gold).RaycastTarget = false;
         _lastMarker.SetActive(false);
     }
 }

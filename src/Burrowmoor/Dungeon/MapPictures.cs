@@ -1,3 +1,4 @@
+using System.Numerics;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Rendering;
 
@@ -34,19 +35,36 @@ public static class MapPictures
         return image;
     }
 
+    // A five-pointed star, point up.
     private static PixelImage MakeStar(int size)
     {
         var image = new PixelImage(size, size, "map-star");
         float c = size / 2f;
+        float outer = c - 1;
+        float inner = outer * 0.45f;
+        var corners = new Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float angle = (-MathF.PI / 2) + (k * MathF.PI / 5);
+            float radius = k % 2 == 0 ? outer : inner;
+            corners[k] = new Vector2(c + (radius * MathF.Cos(angle)), c + 1 + (radius * MathF.Sin(angle)));
+        }
+
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                float dx = x + 0.5f - c;
-                float dy = y + 0.5f - c;
-                float angle = MathF.Atan2(dy, dx);
-                float reach = c * (0.55f + (0.45f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * angle)), 3)));
-                bool inside = MathF.Sqrt((dx * dx) + (dy * dy)) <= reach - 1;
+                var point = new Vector2(x + 0.5f, y + 0.5f);
+                bool inside = false;
+                for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+                {
+                    if ((corners[i].Y > point.Y) != (corners[j].Y > point.Y)
+                        && point.X < ((corners[j].X - corners[i].X) * (point.Y - corners[i].Y) / (corners[j].Y - corners[i].Y)) + corners[i].X)
+                    {
+                        inside = !inside;
+                    }
+                }
+
                 image.SetPixel(x, y, inside ? Color.White : new Color(1, 1, 1, 0));
             }
         }

@@ -99,7 +99,7 @@ public sealed class CanvasCraftResultController : TownScreen
     {
         _itemRecord = item;
         _heroRecord = hero ?? GameManager.HeroRecord;
-        SoundCue.PlaySE("Levelup");
+        SoundEffects.Play("Levelup");
         var definition = item.ItemParams;
         _recraftButton.SetActive(definition != null && !ItemRecord.IsAlwaysNormal(definition));
         var gradeColor = GameManager.Instance?.Database.SpriteData.GetGradeColor(item.GradeType) ?? UiKit.Gold;
@@ -135,7 +135,7 @@ public sealed class CanvasCraftResultController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Equipment");
+        SoundEffects.Play("Equipment");
         EquipmentRecord.Equip(_itemRecord, _heroRecord);
         GameManager.Instance?.Director?.UpdateInfo();
         Close();
@@ -157,7 +157,7 @@ public sealed class CanvasCraftResultController : TownScreen
 
         if (_itemRecord.GradeType >= GradeType.Unique)
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
             Confirm.Show(TownText.Info("CraftRecraftAsk", _itemRecord.GetName()), TouchRecraftYes, TouchRecraftNo);
             return;
         }
@@ -173,7 +173,7 @@ public sealed class CanvasCraftResultController : TownScreen
 
     public void TouchRecraftNo()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Confirm.Hide();
     }
 
@@ -181,7 +181,7 @@ public sealed class CanvasCraftResultController : TownScreen
     {
         if (!IsOpening && Close())
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
         }
     }
 

@@ -15,7 +15,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Equipment");
+        SoundEffects.Play("Equipment");
         if (item.GetEquiperID().Length == 0)
         {
             EquipmentRecord.Equip(item, _heroRecord);
@@ -45,7 +45,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         var bought = new ItemRecord(item.ItemCode, 1, null);
         bought.SetLevel(item.Level);
         team.BagRecord.AddInBag(bought, false);
@@ -74,7 +74,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         team.AddMoneyWithBounty(item.GetSellPrice());
         team.BagRecord.RemoveItemInBag(item.Number);
         if (team.BagRecord.Contains(item))
@@ -101,7 +101,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Rock");
+        SoundEffects.Play("Rock");
         item.SetRock(!item.IsRock);
         RefreshIcons();
     }

@@ -97,7 +97,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Confirm.Show(CraftQuestion(recipe), () => Craft(recipe));
     }
 
@@ -118,7 +118,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var material = GameManager.Instance?.Database.ItemData.GetItemParams(item.ItemParams.Enhancement);
         string question = TownText.Info("EnhanceAsk", item.GetName(), Number(item.GetPrice()), material?.GetName() ?? item.ItemParams.Enhancement, Number(item.GetEnhancementRate()));
         if (_chosenSubMaterial != null)
@@ -137,7 +137,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         OpenList()?.ShowBagList(_listScene, ListMode.SubMaterial, _heroRecord, ItemCategory.None, ReceiveSubMaterial);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class CanvasItemListController
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _chosenSubMaterial = subMaterial;
         ShowSubIcon();
     }
@@ -255,7 +255,7 @@ public sealed partial class CanvasItemListController
         }
         else
         {
-            SoundCue.PlaySE("Trade");
+            SoundEffects.Play("Trade");
         }
 
         team.BagRecord.AddInBag(item, false);
@@ -287,7 +287,7 @@ public sealed partial class CanvasItemListController
         }
 
         bool isSuccess = item.SetEnhancement(_chosenSubMaterial);
-        SoundCue.PlaySE(isSuccess ? "Success" : "Fail");
+        SoundEffects.Play(isSuccess ? "Success" : "Fail");
         if (_selectedIndex >= 0 && _selectedIndex < _iconList.Count)
         {
             _iconList[_selectedIndex].ShowEffect(isSuccess);

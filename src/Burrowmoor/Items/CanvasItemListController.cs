@@ -194,7 +194,7 @@ public sealed partial class CanvasItemListController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var category = TabCategories[tabNo];
         if (category != _tabCategory)
         {
@@ -208,7 +208,7 @@ public sealed partial class CanvasItemListController : TownScreen
     /// <summary>The next order: bag order, category, grade, level, name.</summary>
     public void TouchSort()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _sort = (ItemSort)(((int)_sort + 1) % (Enum.GetValues<ItemSort>().Length));
         UpdateList();
     }
@@ -221,7 +221,7 @@ public sealed partial class CanvasItemListController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Select(index);
     }
 
@@ -229,7 +229,7 @@ public sealed partial class CanvasItemListController : TownScreen
     {
         if (Close())
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
         }
     }
 
@@ -546,7 +546,7 @@ public sealed partial class CanvasItemListController : TownScreen
         }
 
         int index = _selectedIndex < 0 ? 0 : Math.Clamp(_selectedIndex + step, 0, _shownList.Count - 1);
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Select(index);
     }
 

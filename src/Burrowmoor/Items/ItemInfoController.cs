@@ -148,7 +148,7 @@ public sealed class ItemInfoController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillInfoController.Open(SkillInfoMode.Check, card, _user, null);
     }
 

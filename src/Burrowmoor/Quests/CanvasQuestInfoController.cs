@@ -114,7 +114,7 @@ public sealed class CanvasQuestInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Confirm.Show(TownText.Info("QuestCancelAsk"), TouchCancelYes, () => { });
     }
 
@@ -125,7 +125,7 @@ public sealed class CanvasQuestInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         GameManager.TeamRecord?.EndQuest(2);
         GameManager.Instance?.Director?.UpdateInfo();
     }
@@ -145,7 +145,7 @@ public sealed class CanvasQuestInfoController : TownScreen
         _clearSign.SetActive(true);
         yield return Wait.Seconds(REWARD_WAIT);
         QuestRules.PayReward(quest);
-        SoundCue.PlaySE("Stamp");
+        SoundEffects.Play("Stamp");
         _isBlock = false;
         GameManager.Instance?.Director?.UpdateInfo();
         GameManager.Instance?.AutoSave();

@@ -120,7 +120,7 @@ public sealed class CanvasQuestListController : TownScreen
 
         if (withSound)
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
         }
 
         for (int i = 0; i < _rows.Count; i++)
@@ -151,7 +151,7 @@ public sealed class CanvasQuestListController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Order");
+        SoundEffects.Play("Order");
         if (!QuestRules.OrderQuest(quest))
         {
             return;
@@ -167,7 +167,7 @@ public sealed class CanvasQuestListController : TownScreen
     {
         if (Close())
         {
-            SoundCue.PlaySE("Touch");
+            SoundEffects.Play("Touch");
         }
     }
 

@@ -100,7 +100,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Money");
+        SoundEffects.Play("Money");
         GameManager.TeamRecord?.AddMoneyWithBounty(_reward.Money);
         _reward.Money = 0;
         GameManager.Instance?.Director?.UpdateInfo();
@@ -146,7 +146,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _selected = index;
     }
 
@@ -174,7 +174,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _reward.Skills.Clear();
         StartCoroutine(ShowReward(0));
     }
@@ -190,8 +190,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
         }
 
         // A desktop build shows no advertisement before the new offer.
-        SoundCue.PlaySE("Touch");
-        SoundCue.ResumeBGM();
+        SoundEffects.Play("Touch");
+        MusicCue.Resume();
         _reward.Skills = _reward.IsDungeonSkill ? manager.Database.SkillData.GetRandomDungeonSkillParams(hero) : hero.GetSkillReward(hero.Level);
         if (!manager.SystemData.FreeSkillReset)
         {
@@ -223,7 +223,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _specupPanel.SetActive(false);
         StartCoroutine(ShowReward(0));
     }
@@ -298,7 +298,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillListController.Open(_hero, mode, null, FilterCode.TeamOnly);
     }
 
@@ -330,8 +330,8 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             }
 
             hero.Levelup();
-            SoundCue.StopBGM();
-            SoundCue.PlaySE("Levelup");
+            MusicCue.Stop();
+            SoundEffects.Play("Levelup");
             _levelupText.Value = "Level Up!  Lv " + hero.Level;
             _levelupPanel.SetActive(true);
             _reward.Skills = new List<SkillRecord>(hero.SkillReward);
@@ -342,7 +342,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             hero.SetNextSkillReward();
             GameManager.Instance?.Director?.UpdateInfo();
             yield return Wait.Seconds(LEVELUP_WAIT);
-            SoundCue.ResumeBGM();
+            MusicCue.Resume();
             _levelupPanel.SetActive(false);
             var lines = new List<string>();
             for (int i = 0; i < _oldSpecs.Length; i++)
@@ -366,7 +366,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
 
         if (_reward.IsRecoverFuel)
         {
-            SoundCue.PlaySE("Success");
+            SoundEffects.Play("Success");
             _fuelPanel.SetActive(true);
             yield break;
         }

@@ -72,7 +72,7 @@ public sealed class CellQuestRewardController : Component
             var card = new SkillRecord(skillID);
             Add("Card", "🂠 " + skill.GetName(), null, () =>
             {
-                SoundCue.PlaySE("Touch");
+                SoundEffects.Play("Touch");
                 var node = LayerManager.Instance?.CreateCanvas(UICode.SkillInfo, false, FilterCode.AllStatusFilter);
                 node?.GetComponentInChildren<CanvasSkillInfoController>()?.ShowInfo(SkillInfoMode.Check, card, GameManager.GetTempHeroRecord(), null);
             });

@@ -77,7 +77,7 @@ public sealed class TitleDirector : MasterDirector
             manager.AutoSave();
         }
 
-        SoundCue.PlaySE("Start");
+        SoundEffects.Play("Start");
         StartObject?.SetActive(false);
         if (GameManager.PlayRecord?.IsPrologue == true)
         {
@@ -118,7 +118,7 @@ public sealed class TitleDirector : MasterDirector
         DebugObject?.SetActive(systemData.IsDebug);
         DevelopObject?.SetActive(systemData.IsDebugBuild && Host.Scenes.IsRegistered(DEVELOPMENT_SCENE));
         SaveNoticePanel.ShowOnTitle(Node, manager);
-        SoundCue.PlayBGM("Title");
+        MusicCue.Play("Title");
     }
 
     private IEnumerator<Engine.Time.Wait> StartGame()

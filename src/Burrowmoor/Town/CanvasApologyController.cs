@@ -45,7 +45,7 @@ public sealed class CanvasApologyController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         GameManager.TeamRecord?.AddGem(_value);
         GameManager.PlayRecord?.SetApology(Const.APOLOGY_NO);
         GameManager.Instance?.AutoSave();

@@ -158,7 +158,7 @@ public sealed class CanvasArenaInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         play.BetGold += n;
         if (play.BetGold <= 0)
         {
@@ -176,7 +176,7 @@ public sealed class CanvasArenaInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         play.BetRate = Math.Max(0, play.BetRate + n);
         UpdateInfo();
     }
@@ -203,7 +203,7 @@ public sealed class CanvasArenaInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         play.ArenaTicket--;
         team.AddMoneyWithBounty(-stake);
         team.InitDungeon(ARENA_DUNGEON, 0, play.BetGold);

@@ -64,14 +64,14 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         team.UpGuiodLevel();
         GameManager.Instance?.Director?.UpdateInfo();
     }
 
     public void TouchRoster()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasHeroListController.Open(false);
     }
 
@@ -83,7 +83,7 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestListController.Open(false);
     }
 
@@ -95,7 +95,7 @@ public sealed class CanvasGuildController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestInfoController.Open(quest, 0);
     }
 

@@ -123,7 +123,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Specup");
+        SoundEffects.Play("Specup");
         hero.SetBonusPoint(-1);
         hero.AddSpec(spec, 1);
         GameManager.Instance?.Director?.UpdateInfo();
@@ -136,7 +136,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillListController.Open(_hero, SkillInfoMode.Check, null);
     }
 
@@ -148,7 +148,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         team.JoinHero(_hero.UnitNumber);
         GameManager.Instance?.Director?.UpdateInfo();
     }
@@ -161,7 +161,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (team.QuestRecord?.IsOrdered == true)
         {
             Confirm.Show(TownText.Info("HeroReleaseQuest"), Release);
@@ -186,7 +186,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Adopt");
+        SoundEffects.Play("Adopt");
         hero.SetAdopt();
         GameManager.Instance?.Director?.UpdateInfo();
         if (GameManager.HeroRecord == null)
@@ -212,7 +212,7 @@ public sealed class CanvasHeroInfoController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         bool canInherit = hero.GetInheritanceNum() > 0;
         Confirm.Show(TownText.Info("HeroRetire"), Retire, null, canInherit ? TownText.Caption("HeroInheritance") : null, canInherit ? StartInheritance : null);
     }

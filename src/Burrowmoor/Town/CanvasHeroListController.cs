@@ -95,7 +95,7 @@ public sealed class CanvasHeroListController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _cursor = index;
         var hero = _cells[index].Hero;
         if (hero == null)

@@ -126,8 +126,8 @@ public sealed class CanvasInnController : TownScreen
             return;
         }
 
-        SoundCue.StopBGM();
-        SoundCue.PlaySE("Inn");
+        MusicCue.Stop();
+        SoundEffects.Play("Inn");
         _morning.SetActive(false);
         StartCoroutine(Night());
     }
@@ -146,7 +146,7 @@ public sealed class CanvasInnController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Trade");
+        SoundEffects.Play("Trade");
         team.UpInnLevel();
         GameManager.Instance?.Director?.UpdateInfo();
         UpdateInfo();
@@ -160,7 +160,7 @@ public sealed class CanvasInnController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasHeroListController.Open(true);
     }
 
@@ -232,7 +232,7 @@ public sealed class CanvasInnController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Goodmorning");
+        SoundEffects.Play("Goodmorning");
         hero.ConditionRecord.SetCondition(VIGOR, VIGOR_POWER);
         var condition = GameManager.Instance?.Database.ConditionData.GetConditionParams(VIGOR);
         _morningIcon.Sprite = PictureFactory.Create(condition?.Icon);
@@ -240,7 +240,7 @@ public sealed class CanvasInnController : TownScreen
         _morning.SetActive(true);
         GameManager.Instance?.Director?.UpdateInfo();
         UpdateInfo();
-        SoundCue.ResumeBGM();
+        MusicCue.Resume();
         GameManager.Instance?.AutoSave();
     }
 }

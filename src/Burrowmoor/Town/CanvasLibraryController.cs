@@ -90,13 +90,13 @@ public sealed class CanvasLibraryController : TownScreen
 
     public void TouchQuests()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestListController.Open(true);
     }
 
     public void TouchCrafts()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasItemListController.OpenList()?.ShowCraftAchievementList(GameManager.HeroRecord);
     }
 
@@ -108,7 +108,7 @@ public sealed class CanvasLibraryController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         ShowRecord("LibraryDungeons", "DungeonCaption", team.SumExploration, team.SumProgress, MaterialKinds, MaterialSum, team.SuccessExproration);
     }
 
@@ -120,7 +120,7 @@ public sealed class CanvasLibraryController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         ShowRecord("LibraryBattles", "BattleCaption", team.SumBattle, team.SumTurn, team.SumKill, team.SumSkill, team.MaxDamage, team.MaxDamaged, team.MaxGuard);
     }
 
@@ -131,7 +131,7 @@ public sealed class CanvasLibraryController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _record.SetActive(false);
     }
 

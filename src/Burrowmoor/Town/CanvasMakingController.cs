@@ -89,14 +89,14 @@ public sealed class CanvasMakingController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         play.SelectJobCode = job;
         ShowJobPage();
     }
 
     public void TouchJobDecide()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _jobPage.SetActive(false);
         _specPage.SetActive(true);
         ShowSpecs();
@@ -110,7 +110,7 @@ public sealed class CanvasMakingController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Specup");
+        SoundEffects.Play("Specup");
         _bonus--;
         _specs[spec]++;
         ShowSpecs();
@@ -118,7 +118,7 @@ public sealed class CanvasMakingController : TownScreen
 
     public void TouchSpecReset()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         ResetSpecs();
         ShowSpecs();
     }
@@ -132,13 +132,13 @@ public sealed class CanvasMakingController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Confirm.Show(TownText.Info("MakingSelect"), () => MakeHero(true), () => MakeHero(false));
     }
 
     public void TouchSpecCancel()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         ShowJobPage();
     }
 
@@ -309,7 +309,7 @@ public sealed class CanvasMakingController : TownScreen
 
     private static void ShowCard(SkillRecord card, HeroRecord preview)
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var node = LayerManager.Instance?.CreateCanvas(UICode.SkillInfo, false, FilterCode.AllStatusFilter);
         node?.GetComponentInChildren<CanvasSkillInfoController>()?.ShowInfo(SkillInfoMode.Check, card, preview, null);
     }

@@ -40,8 +40,8 @@ public sealed class CanvasNpcController : MasterCanvasController
         screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 580), new Vector2(840, 300), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
         screen._priceText = UiKit.AddText(UiKit.Place(body, "Price", new Vector2(0.5f, 0), new Vector2(0, 890), new Vector2(840, 80), new Vector2(0.5f, 0)), "", 52, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.AddButton(body, "Accept", Texts.Caption("NpcAccept") + " [Enter]", new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
-        UiKit.AddButton(body, "Leave", Texts.Caption("NpcLeave") + " [Esc]", new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
+        UiKit.AddButton(body, "Accept", ScreenText.Caption("NpcAccept") + " [Enter]", new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
+        UiKit.AddButton(body, "Leave", ScreenText.Caption("NpcLeave") + " [Esc]", new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
         return root;
     }
 
@@ -70,7 +70,7 @@ public sealed class CanvasNpcController : MasterCanvasController
 
         if (!manager.SystemData.FreeMoney && team.GetMoney() < team.GetCost(Code))
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             return;
         }
 
@@ -79,27 +79,27 @@ public sealed class CanvasNpcController : MasterCanvasController
             case NpcCode.Conditionup:
                 if (!team.SetConditionup(true))
                 {
-                    SoundCue.PlaySE("Error");
+                    SoundEffects.Play("Error");
                     return;
                 }
 
-                SoundCue.PlaySE("Cheer");
+                SoundEffects.Play("Cheer");
                 Leave();
                 break;
             case NpcCode.Recovery:
                 if (!team.SetRecovery(true))
                 {
-                    SoundCue.PlaySE("Error");
+                    SoundEffects.Play("Error");
                     return;
                 }
 
-                SoundCue.PlaySE("Trade");
+                SoundEffects.Play("Trade");
                 UpdateInfo();
                 manager.Director?.UpdateInfo();
                 break;
             case NpcCode.Trade:
                 team.SetTrade(true, false);
-                SoundCue.PlaySE("Touch");
+                SoundEffects.Play("Touch");
 
                 // The dungeon's event step presents the offer on the reward screen, above this one; this one goes.
                 if (Close())
@@ -109,11 +109,11 @@ public sealed class CanvasNpcController : MasterCanvasController
 
                 break;
             case NpcCode.Remove:
-                SoundCue.PlaySE("Cat");
+                SoundEffects.Play("Cat");
                 OpenCards(SkillInfoMode.Remove);
                 break;
             case NpcCode.Levelup:
-                SoundCue.PlaySE("Katsu");
+                SoundEffects.Play("Katsu");
                 OpenCards(SkillInfoMode.Levelup);
                 break;
         }
@@ -125,7 +125,7 @@ public sealed class CanvasNpcController : MasterCanvasController
         var hero = GameManager.HeroRecord;
         if (hero == null)
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             return;
         }
 
@@ -135,7 +135,7 @@ public sealed class CanvasNpcController : MasterCanvasController
     /// <summary>The second control: the character leaves the floor.</summary>
     public void TouchLeave()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Leave();
     }
 

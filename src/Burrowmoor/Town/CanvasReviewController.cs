@@ -62,7 +62,7 @@ public sealed class CanvasReviewController : Component
 
     public void TouchStar(int rating)
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         _rating = Math.Clamp(rating, 1, 5);
         ShowStars();
     }
@@ -72,11 +72,11 @@ public sealed class CanvasReviewController : Component
         var manager = GameManager.Instance;
         if (_rating == 0 || manager == null || !_ask.ActiveInHierarchy)
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         GameManager.PlayRecord?.SetReview(_rating);
         manager.AutoSave();
         if (_rating > STORE_RATING && manager.BuildSettings.StorePage.Length > 0)
@@ -90,7 +90,7 @@ public sealed class CanvasReviewController : Component
 
     public void TouchCancel()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         GameManager.PlayRecord?.CancelReview();
         GameManager.Instance?.AutoSave();
         Hide();

@@ -57,7 +57,7 @@ public sealed class CanvasShopController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasItemListController.OpenList()?.ShowCraftList(hero);
     }
 
@@ -70,7 +70,7 @@ public sealed class CanvasShopController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasItemListController.OpenList()?.ShowBagList(TeamSceneStatus.Town, ListMode.Enhancement, hero, ItemCategory.None, null);
     }
 
@@ -84,7 +84,7 @@ public sealed class CanvasShopController : TownScreen
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         int level = manager.SystemData.ShopLevel > 0 ? manager.SystemData.ShopLevel : 0;
         var offer = new List<ItemRecord>();
         foreach (var item in manager.Database.ItemData.GetShopList())
@@ -99,7 +99,7 @@ public sealed class CanvasShopController : TownScreen
 
     public void TouchSell()
     {
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         var hero = GameManager.HeroRecord ?? GameManager.GetTempHeroRecord();
         CanvasItemListController.OpenList()?.ShowBagList(TeamSceneStatus.Town, ListMode.Sell, hero, ItemCategory.None, null);
     }

@@ -63,7 +63,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Hide();
         _extra();
     }
@@ -77,7 +77,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Hide();
         _yes?.Invoke();
     }
@@ -89,7 +89,7 @@ public sealed class ConfirmWindow : Component
             return;
         }
 
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         Hide();
         _no?.Invoke();
     }

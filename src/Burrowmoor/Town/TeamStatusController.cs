@@ -174,7 +174,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasHeroInfoController.Open(HeroInfoMode.Normal, hero);
     }
 
@@ -186,7 +186,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         CanvasSkillListController.Open(hero, SkillInfoMode.Check, null);
     }
 
@@ -199,7 +199,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Items.CanvasItemListController.OpenList()?.ShowBagList(team.TeamSceneStatus, Items.ListMode.Check, hero, Items.ItemCategory.None, null);
     }
 
@@ -211,7 +211,7 @@ public sealed class TeamStatusController : Component
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         Quests.CanvasQuestInfoController.Open(quest, 1);
     }
 }

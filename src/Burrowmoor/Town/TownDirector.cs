@@ -75,7 +75,7 @@ public sealed class TownDirector : MasterDirector
             new(UICode.CraftResult, Items.CanvasCraftResultController.Template),
         };
         var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(own.Concat(SharedScreens.Except(own)), filter, canvas));
+        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
         host.AddRoot(screen);
     }
@@ -97,7 +97,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         while (layers.Top != null && layers.Top != _canvas)
         {
             var top = layers.Top;
@@ -119,12 +119,12 @@ public sealed class TownDirector : MasterDirector
 
         if (GameManager.HeroRecord == null)
         {
-            SoundCue.PlaySE("Error");
+            SoundEffects.Play("Error");
             InfoManager.Instance?.SetAlert(TownText.Info("NoCraftman"));
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         manager.LoadSceneOnCurtain(SceneName.Map, TransitionMode.Normal);
     }
 
@@ -137,7 +137,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         if (manager.SystemData.IsNoAds)
         {
             TakePresent();
@@ -156,7 +156,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        SoundCue.PlaySE("Touch");
+        SoundEffects.Play("Touch");
         int slot = manager.SaveData();
         _saveEffect.Value = TownText.Caption("Saved") + (slot > 0 ? " " + slot : "") + " ✓";
         _saveEffect.Node.SetActive(true);
@@ -172,7 +172,7 @@ public sealed class TownDirector : MasterDirector
     /// <summary>Escape on the town itself: asks before going back to the title.</summary>
     public void AskTitle()
     {
-        SoundCue.PlaySE("Cancel");
+        SoundEffects.Play("Cancel");
         _confirm.Show(TownText.Info("TownToTitle"), () =>
         {
             GameManager.Instance?.AutoSave();
@@ -242,7 +242,7 @@ public sealed class TownDirector : MasterDirector
             team.InitTown();
         }
 
-        SoundCue.PlayBGM("Town");
+        MusicCue.Play("Town");
         RewardStep();
         if (play.ApologyNo < Const.APOLOGY_NO)
         {

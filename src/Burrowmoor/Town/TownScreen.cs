@@ -45,7 +45,7 @@ public abstract class TownScreen : MasterCanvasController
     {
         if (Close())
         {
-            SoundCue.PlaySE("Cancel");
+            SoundEffects.Play("Cancel");
         }
     }
 
@@ -78,7 +78,7 @@ public abstract class TownScreen : MasterCanvasController
 
     protected static void Error(string? alert = null)
     {
-        SoundCue.PlaySE("Error");
+        SoundEffects.Play("Error");
         if (alert != null)
         {
             InfoManager.Instance?.SetAlert(TownText.Info(alert));

@@ -173,6 +173,12 @@ public class BattleSceneTests
         game.Runner.PressKey(Key.Left);
         Assert.Equal(2, game.Hero.TargetNo);
 
+        // The target falls: the aim moves to the first monster still standing.
+        director.MonsterRecords[2].SetDamage(9999, AttributeCode.Physical, false, true, false);
+        director.UpdateInfo();
+        Assert.Equal(0, game.Hero.TargetNo);
+        Assert.True(director.SlotOf(director.MonsterRecords[0])!.IsTargetShown);
+
         var first = director.HeroCards[0];
         game.Runner.PressKey(Key.One);
         Assert.True(first.IsBootSkill || first.Node.IsDestroyed || !director.IsSkillable);
@@ -237,5 +243,26 @@ public class BattleSceneTests
         Assert.Null(director.CardEffect.ShownCard);
         Assert.NotNull(game.Host.Find("Battle/CardEffect/Marker"));
         Assert.True(game.Runner.RunUntil(() => game.Host.Find("Battle/CardEffect/Marker") == null, 60 * 3));
+    }
+
+    [Fact]
+    public void A_monster_s_death_throes_that_fell_the_hero_after_the_win_turn_it_into_one_loss()
+    {
+        using var game = BattleFixture.Boot(seed: 29);
+        var slime = game.Encounter("Dungeon1", BattleCategory.Normal, "Slime")[0];
+        slime.ConditionRecord.AddCondition("SecretFury", 9999);
+        slime.SetLP(1);
+        var director = game.Start();
+        var attack = director.HeroCards.First(card => card.SkillRecord.GetCategoryCode() == CategoryCode.AttackPhysical
+            && SkillManager.GetSkillPoint(card.SkillRecord, game.Hero, false) <= game.Hero.GetPoint(PointCode.SkillPoint));
+
+        game.Runner.Press(attack.Node.Path);
+        Assert.True(game.Runner.RunUntil(() => game.Hero.GetLP() == 0, 60 * 10), "The death throes never struck.");
+        game.Runner.RunSeconds(6);
+
+        Assert.True(slime.IsDefeated);
+        Assert.Equal(0, game.DungeonLoads);
+        Assert.Single(LayerManager.Instance!.CanvasList, entry => entry.Code == UICode.Result);
+        Assert.Null(GameManager.TeamRecord!.RewardStatus);
     }
 }

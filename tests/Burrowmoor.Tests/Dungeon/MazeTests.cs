@@ -45,6 +45,11 @@ public class MazeTests
         Assert.Equal(8 * MazeBuilder.BATTLE_WALL_HEIGHT, floor.Meshes[0].TriangleCount / 2);
         Assert.Equal(2, floor.Meshes.Count);
         Assert.Equal(MazeBuilder.BATTLE_WALL_HEIGHT - 0.5f, floor.Meshes[0].BoundsMax.Y);
+
+        // The battle scene's view of it: both pieces stand in front of the camera.
+        var view = DungeonController.BuildBattleBackdrop(null);
+        Assert.Equal(2, view.Meshes.Count);
+        Assert.All(view.Meshes, mesh => Assert.True(View3DCulling.IsVisible(view, mesh, 0.56f)));
     }
 
     [Fact]

@@ -59,7 +59,6 @@ public sealed class FacilityFixture : IDisposable
         var content = Content.Value;
         var game = GameManager.Create(runner.Host, content.SystemData, content.Database, TeamFixture.Settings);
         var fixture = new FacilityFixture(runner, game);
-        SoundCue.PlaySEHandler = fixture.Sounds.Add;
         SoundEffects.PlayHandler = fixture.Sounds.Add;
         runner.Host.Scenes.SceneLoaded += fixture.LoadedScenes.Add;
         GameScenes.RegisterSharedScreens();
@@ -134,7 +133,6 @@ public sealed class FacilityFixture : IDisposable
 
     public void Dispose()
     {
-        SoundCue.PlaySEHandler = null;
         SoundEffects.PlayHandler = null;
         SharedScreens.Unregister(UICode.Npc);
         foreach (var root in Runner.Host.Roots.ToArray())

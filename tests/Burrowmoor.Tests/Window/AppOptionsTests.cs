@@ -34,6 +34,14 @@ public class AppOptionsTests
     }
 
     [Fact]
+    public void A_test_run_names_its_dungeon_and_the_sight_to_walk_to()
+    {
+        var options = AppOptions.Parse(new[] { "--dungeon", "Dungeon3", "--dungeon-view", "happening" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("Dungeon3", "happening"), (options.DungeonId, options.DungeonView));
+    }
+
+    [Fact]
     public void A_trial_battle_names_its_dungeon_monsters_and_hand()
     {
         var options = AppOptions.Parse(new[] { "--battle", "Dungeon3", "--monsters", "4", "--hand", "12" }, out var error)!;
@@ -48,6 +56,8 @@ public class AppOptionsTests
     [InlineData("--hand needs a whole number from 1 to 12", "--battle", "Dungeon1", "--hand", "0")]
     [InlineData("go with --battle", "--monsters", "2")]
     [InlineData("cannot be used together", "--battle", "Dungeon1", "--scene", "Title")]
+    [InlineData("--dungeon-view needs --dungeon.", "--dungeon-view", "cross")]
+    [InlineData("--dungeon needs a value.", "--dungeon")]
     [InlineData("--frames needs a whole number", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--frames", "ten")]
     [InlineData("--data-dir needs a value.", "--data-dir")]

@@ -57,6 +57,14 @@ public sealed class DungeonAutoWalk : Component
             return;
         }
 
+        // A run that reached its boss without the shape looked for starts again.
+        if (floor.Road == Road.Hall1 && _view is "cross" or "straight")
+        {
+            GameManager.TeamRecord!.InitDungeon(record.DungeonCode, 0, 0);
+            GameManager.LoadScene(SceneName.Dungeon);
+            return;
+        }
+
         if (isStart)
         {
             director.TouchStraight();
@@ -70,6 +78,7 @@ public sealed class DungeonAutoWalk : Component
             {
                 next.Monsters = null;
                 next.HappeningID = "";
+                next.NpcID = Town.NpcCode.None;
             }
         }
 

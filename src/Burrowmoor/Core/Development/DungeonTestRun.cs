@@ -90,7 +90,7 @@ public static class DungeonTestRun
             if (name == nameof(SceneName.Dungeon))
             {
                 host.Scenes.SceneLoaded -= AddWalker;
-                var node = new Node("DungeonAutoWalk");
+                var node = new Node("DungeonAutoWalk") { SurvivesSceneLoad = true };
                 node.AddComponent(new DungeonAutoWalk(view));
                 host.AddRoot(node);
             }

@@ -74,6 +74,7 @@ public sealed class DungeonSceneFixture : IDisposable
         runner.Host.Scenes.Register(nameof(SceneName.Dungeon), DungeonDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Map), MapDirector.BuildScene);
         runner.Host.Scenes.Register(nameof(SceneName.Town), host => host.AddRoot(new Node("TownStandIn")));
+        runner.Host.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         SharedScreens.Register(UICode.Reward, RewardStandIn.Template);
         SharedScreens.Register(UICode.Result, ResultStandIn.Template);
         RewardStandIn.Shown.Clear();

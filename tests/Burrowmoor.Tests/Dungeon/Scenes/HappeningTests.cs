@@ -149,7 +149,7 @@ public class HappeningTests
         Assert.Equal(money, game.Team.GetMoney());
         Assert.Equal("TestHappening", floor.HappeningID);
         Assert.True(game.Host.Find(Choice0)!.ActiveSelf);
-        Assert.Equal(Burrowmoor.Presentation.Texts.Info("NoMoney"), InfoManager.Instance!.AlertText);
+        Assert.Equal(Burrowmoor.Presentation.ScreenText.Info("NoMoney"), InfoManager.Instance!.AlertText);
     }
 
     [Theory]

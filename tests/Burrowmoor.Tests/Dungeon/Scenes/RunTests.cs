@@ -1,8 +1,10 @@
+using Burrowmoor.Battle;
 using Burrowmoor.Core;
 using Burrowmoor.Dungeon;
 using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Engine.Json;
 using Burrowmoor.Engine.Scenes;
+using Burrowmoor.Skills;
 using Burrowmoor.Town;
 
 namespace Burrowmoor.Tests.Dungeon.Scenes;
@@ -17,13 +19,15 @@ public class RunTests
         RegisterBattle(game);
         game.Enter("Dungeon1");
         game.StepIn();
-        var branch = game.Branch(next => next.Monsters is { Count: > 0 }) ?? game.AnyBranch();
+        var branch = game.Branch(next => next.Monsters is { Count: 1 }) ?? game.Branch(next => next.Monsters is { Count: > 0 }) ?? game.AnyBranch();
         var floor = game.Record.GetNextDungeon(branch)!;
         Assert.NotEmpty(floor.Monsters!);
         game.Take(branch, settle: false);
         game.Runner.RunUntil(() => game.Host.Scenes.ActiveSceneName == nameof(SceneName.Battle), 300);
         Assert.Equal(nameof(SceneName.Battle), game.Host.Scenes.ActiveSceneName);
-        Assert.Equal(Burrowmoor.Team.TeamSceneStatus.Dungeon, game.Team.TeamSceneStatus);
+        game.Runner.RunFrames(2);
+        Assert.Same(floor.Monsters, GameManager.DungeonRecord!.NowDungeon!.Monsters);
+        Assert.Equal(Burrowmoor.Team.TeamSceneStatus.Battle, game.Team.TeamSceneStatus);
 
         // The battle is won: the dungeon scene starts again on the same floor, now without monsters.
         WinBattle(game);
@@ -35,6 +39,7 @@ public class RunTests
         Assert.Equal(1, game.Record.Floor);
         Assert.True(game.IsControlShown("Straight"));
         Assert.Equal(game.Record.Direct, game.Director.DungeonController.Facing);
+        Assert.Equal(Burrowmoor.Team.TeamSceneStatus.Dungeon, game.Team.TeamSceneStatus);
         Assert.Empty(game.Errors);
     }
 
@@ -85,18 +90,38 @@ public class RunTests
         record.Floor + " " + record.Direct + " " + RecordJson.Serialize(record.NowDungeon!) + " "
         + string.Join("|", Enumerable.Range(0, 3).Select(i => record.GetNextDungeon((TunrDirection)i)).Select(next => next == null ? "-" : RecordJson.Serialize(next)));
 
-    // Until the battle scene is merged, a stand-in scene wins as the battle director would.
-    private static void RegisterBattle(DungeonSceneFixture game)
-    {
-        if (!game.Host.Scenes.IsRegistered(nameof(SceneName.Battle)))
-        {
-            game.Host.Scenes.Register(nameof(SceneName.Battle), host => host.AddRoot(new Node("BattleStandIn")));
-        }
-    }
+    private static void RegisterBattle(DungeonSceneFixture game) => Assert.True(game.Host.Scenes.IsRegistered(nameof(SceneName.Battle)));
 
+    // Plays the battle through its screen: every card the hero can pay for, then the end of the turn.
     private static void WinBattle(DungeonSceneFixture game)
     {
-        game.Runner.RunFrames(2);
-        GameManager.Instance!.WonBattle();
+        var manager = GameManager.Instance!;
+        for (int turn = 0; turn < 30 && !manager.IsBattleFinish; turn++)
+        {
+            game.Runner.RunUntil(() => manager.IsBattleFinish || (BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true } director && director.HeroCards.All(card => !card.IsDeckIn)), 60 * 60);
+            foreach (var card in BattleDirector.Instance?.HeroCards.ToList() ?? new List<ButtonCardController>())
+            {
+                var skill = card.SkillRecord;
+                var hero = game.Hero;
+                if (manager.IsBattleFinish || card.Node.IsDestroyed || !card.Node.ActiveInHierarchy || skill.SkillParams?.UseElement.Count is not > 0
+                    || SkillManager.GetSkillPoint(skill, hero, false) > hero.GetPoint(PointCode.SkillPoint)
+                    || SkillManager.GetArrowPoint(skill, hero, false) > hero.GetPoint(PointCode.ArrowPoint)
+                    || SkillManager.GetFuelPoint(skill, hero, false) > hero.GetPoint(PointCode.FuelPoint))
+                {
+                    continue;
+                }
+
+                game.Runner.Press(card.Node.Path);
+                game.Runner.RunUntil(() => manager.IsBattleFinish || (BattleDirector.Instance?.IsSkillable ?? true) && !(SkillManager.Instance?.IsBooting ?? false), 60 * 20);
+            }
+
+            if (!manager.IsBattleFinish && game.Host.Find("Battle/View/EndTurn")?.ActiveInHierarchy == true)
+            {
+                game.Runner.Press("Battle/View/EndTurn");
+            }
+        }
+
+        Assert.True(manager.IsBattleFinish);
+        Assert.True(game.Hero.GetLP() > 0, "The test hero lost the battle.");
     }
 }
