@@ -74,8 +74,10 @@ public sealed class TitleDirector : MasterDirector
         {
             Log.Info("Game data is loading");
             manager.LoadData();
-            manager.AutoSave();
         }
+
+        // The title may have read the save already (to tell of damage): a new game is saved as it starts either way.
+        manager.AutoSave();
 
         SoundEffects.Play("Start");
         StartObject?.SetActive(false);

@@ -73,6 +73,7 @@ public sealed class FacilityFixture : IDisposable
         play.InitPlay();
         play.SetApology(Const.APOLOGY_NO);
         play.SetReview(5);
+        play.IsLoaded = true;
         GameManager.SetGameRecord(play);
         if (hasHero)
         {
