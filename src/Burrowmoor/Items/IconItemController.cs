@@ -21,6 +21,8 @@ public sealed class IconItemController : Component
     public const float DARKEN = 0.4f;
 
     private static PixelImage? s_lockPicture;
+    private static PixelImage? s_tickPicture;
+    private static PixelImage? s_crossPicture;
 
     private Image _frame = null!;
     private Image _back = null!;
@@ -34,7 +36,7 @@ public sealed class IconItemController : Component
     private Node _check = null!;
     private Node _refine = null!;
     private Button _button = null!;
-    private Text _effectText = null!;
+    private Image _effectImage = null!;
     private Node _body = null!;
     private Coroutine? _effect;
     private string _levelValue = "";
@@ -135,9 +137,8 @@ public sealed class IconItemController : Component
     /// <summary>A short mark over the icon: a green tick for a success, a red cross for a failure.</summary>
     public void ShowEffect(bool isSuccess)
     {
-        _effectText.Value = isSuccess ? "✓" : "✗";
-        _effectText.Color = isSuccess ? Color.FromBytes(0x7C, 0xE0, 0x7A) : Color.FromBytes(0xF0, 0x5A, 0x4A);
-        _effectText.Node.SetActive(true);
+        _effectImage.Sprite = isSuccess ? TickPicture() : CrossPicture();
+        _effectImage.Node.SetActive(true);
         if (_effect != null)
         {
             StopCoroutine(_effect);
@@ -146,12 +147,12 @@ public sealed class IconItemController : Component
         _effect = StartCoroutine(HideEffect());
     }
 
-    public bool IsEffectShown => _effectText.Node.ActiveSelf;
+    public bool IsEffectShown => _effectImage.Node.ActiveSelf;
 
     private IEnumerator<Wait> HideEffect()
     {
         yield return Wait.Seconds(0.8f);
-        _effectText.Node.SetActive(false);
+        _effectImage.Node.SetActive(false);
     }
 
     private static Color Shade(Color color, float shade) => new(color.R * shade, color.G * shade, color.B * shade, color.A);
@@ -164,6 +165,39 @@ public sealed class IconItemController : Component
         var text = UiKit.AddText(UiKit.Fill(node, "Text", 1), "", fontSize, alignment, color);
         text.RaycastTarget = false;
         return text;
+    }
+
+    // A green tick (a held material, a success) and a red cross (a failure), drawn as thick strokes.
+    private static PixelImage TickPicture() => s_tickPicture ??= Strokes("item-tick", Color.FromBytes(0x7C, 0xE0, 0x7A), (3, 12, 8, 17), (8, 17, 20, 5));
+
+    private static PixelImage CrossPicture() => s_crossPicture ??= Strokes("item-cross", Color.FromBytes(0xF0, 0x5A, 0x4A), (4, 4, 19, 19), (19, 4, 4, 19));
+
+    private static PixelImage Strokes(string name, Color color, params (float X0, float Y0, float X1, float Y1)[] lines)
+    {
+        const int size = 24;
+        var image = new PixelImage(size, size, name);
+        var edge = Color.FromBytes(0x10, 0x18, 0x10);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float nearest = float.MaxValue;
+                foreach (var (x0, y0, x1, y1) in lines)
+                {
+                    float dx = x1 - x0;
+                    float dy = y1 - y0;
+                    float t = Math.Clamp(((x - x0) * dx + (y - y0) * dy) / (dx * dx + dy * dy), 0, 1);
+                    float px = x0 + t * dx - x;
+                    float py = y0 + t * dy - y;
+                    nearest = MathF.Min(nearest, MathF.Sqrt(px * px + py * py));
+                }
+
+                image.SetPixel(x, y, nearest <= 2.2f ? color : nearest <= 3.4f ? edge : Color.Clear);
+            }
+        }
+
+        image.MarkChanged();
+        return image;
     }
 
     private static PixelImage LockPicture()
@@ -232,8 +266,7 @@ public sealed class IconItemController : Component
         _lock = UiKit.Place(node, "Lock", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(mark, mark), new Vector2(0.5f, 1));
         UiKit.AddImage(_lock, Color.White, LockPicture()).RaycastTarget = false;
         _check = UiKit.Place(node, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
-        var check = UiKit.AddText(_check, "✓", size * 0.5f, TextAnchor.MiddleCenter, Color.FromBytes(0x7C, 0xE0, 0x7A));
-        check.RaycastTarget = false;
+        UiKit.AddImage(_check, Color.White, TickPicture()).RaycastTarget = false;
         _refine = UiKit.Place(node, "Refine", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(mark * 0.7f, mark * 0.7f), new Vector2(0, 0.5f));
         UiKit.AddImage(_refine, Color.FromBytes(0x8F, 0xD8, 0xF0)).RaycastTarget = false;
         // The selection is a bright frame, so the picture under it keeps its colours.
@@ -250,9 +283,9 @@ public sealed class IconItemController : Component
             UiKit.AddImage(UiKit.Place(_selected, name, anchor, Vector2.Zero, strip, anchor), Color.FromBytes(0xFF, 0xF0, 0xB0)).RaycastTarget = false;
         }
 
-        _effectText = UiKit.AddText(UiKit.Fill(node, "Effect"), "", size * 0.7f, TextAnchor.MiddleCenter, Color.White);
-        _effectText.RaycastTarget = false;
-        _effectText.Node.SetActive(false);
+        _effectImage = UiKit.AddImage(UiKit.Fill(node, "Effect", size * 0.15f), Color.White);
+        _effectImage.RaycastTarget = false;
+        _effectImage.Node.SetActive(false);
         _button = root.AddComponent(new Button());
         _button.OnClick += () => SelectAction?.Invoke();
         _worn.SetActive(false);
