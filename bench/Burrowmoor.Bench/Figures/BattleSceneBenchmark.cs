@@ -40,126 +40,106 @@ public sealed class BattleSceneBenchmark : IBenchmark
 
     public IReadOnlyList<string> Figures { get; } = new[] { "scene.battle", "frame.battle", "frame.battle.p99", "alloc.battle" };
 
-    public IEnumerable<BenchFigure> Run()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return WindowBench.RunUnderXvfb(".battle", "battle");
-        }
+    public IEnumerable<BenchFigure> Run() => WindowBench.Run(".battle", "battle", Measure);
 
-        return Measure();
-    }
-
-    private static List<BenchFigure> Measure()
+    private static List<BenchFigure> Measure(GameWindow window, string content)
     {
-        var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
-        bool logging = Log.Enabled;
-        Log.Enabled = false;
-        using var window = GameWindow.Open(new WindowOptions(ContentDirectory: content));
-        SetTargetFPS(0);
-        try
+        var battle = WindowBench.NewHost(window);
+        var empty = WindowBench.NewHost(window);
+        var loaded = ContentLoader.Load(content);
+        var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
+        ScreenTemplates.RegisterAll();
+        battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
+        battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
+        WindowBench.Frame(window, battle);
+        GameManager.SetGameRecord(new PlayRecord());
+        var play = GameManager.PlayRecord!;
+        play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
+        var hero = GameManager.HeroRecord!;
+        DungeonCurve.Grow(hero, 13, 4);
+        hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Block"), 16, false);
+
+        // The encounter to the first complete frame, against an empty frame, in alternation.
+        var sceneTimes = new double[Loads];
+        var emptyTimes = new double[Loads];
+        for (int i = 0; i < Loads; i++)
         {
-            var battle = WindowBench.NewHost(window);
-            var empty = WindowBench.NewHost(window);
-            var loaded = ContentLoader.Load(content);
-            var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
-            ScreenTemplates.RegisterAll();
-            battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
-            battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
+            Encounter(game, "Dungeon12");
+            long start = Stopwatch.GetTimestamp();
+            battle.Scenes.Load(nameof(SceneName.Battle));
             WindowBench.Frame(window, battle);
-            GameManager.SetGameRecord(new PlayRecord());
-            var play = GameManager.PlayRecord!;
-            play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
-            var hero = GameManager.HeroRecord!;
-            DungeonCurve.Grow(hero, 13, 4);
-            hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Block"), 16, false);
-
-            // The encounter to the first complete frame, against an empty frame, in alternation.
-            var sceneTimes = new double[Loads];
-            var emptyTimes = new double[Loads];
-            for (int i = 0; i < Loads; i++)
-            {
-                Encounter(game, "Dungeon12");
-                long start = Stopwatch.GetTimestamp();
-                battle.Scenes.Load(nameof(SceneName.Battle));
-                WindowBench.Frame(window, battle);
-                sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                emptyTimes[i] = WindowBench.TimeFrame(window, empty);
-                for (int f = 0; f < 10; f++)
-                {
-                    WindowBench.Frame(window, battle);
-                }
-            }
-
-            // A full hand: the deals of this turn and then more, until twelve cards are held.
-            for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
+            sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            emptyTimes[i] = WindowBench.TimeFrame(window, empty);
+            for (int f = 0; f < 10; f++)
             {
                 WindowBench.Frame(window, battle);
             }
-
-            hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
-            for (int f = 0; f < WarmUpFrames; f++)
-            {
-                WindowBench.Frame(window, battle);
-            }
-
-            int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
-            int monsters = BattleDirector.Instance?.MonsterRecords.Count ?? 0;
-
-            var battleFrames = new double[Blocks * BlockFrames];
-            var emptyFrames = new double[Blocks * BlockFrames];
-            for (int block = 0; block < Blocks; block++)
-            {
-                for (int f = 0; f < BlockFrames; f++)
-                {
-                    battleFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, battle);
-                }
-
-                for (int f = 0; f < BlockFrames; f++)
-                {
-                    emptyFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, empty);
-                }
-            }
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < BlockFrames * 5; f++)
-            {
-                WindowBench.Frame(window, battle);
-            }
-
-            double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
-
-            double scene = BenchTiming.Median(sceneTimes);
-            double sceneBaseline = BenchTiming.Median(emptyTimes);
-            double frame = BenchTiming.Median((double[])battleFrames.Clone());
-            double frameBaseline = BenchTiming.Median(emptyFrames);
-            double p99 = Percentile(battleFrames, 0.99);
-
-            // The empty frame's own spread tells how much of the battle's p99 the shared machine adds.
-            Console.Error.WriteLine($"battle: empty frame median {frameBaseline:0.###} ms, p99 {Percentile(emptyFrames, 0.99):0.###} ms");
-            bool full = cards == GameManager.MAX_DEAL && monsters == 4;
-            if (!full)
-            {
-                Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
-            }
-
-            foreach (var root in battle.Roots.ToArray())
-            {
-                root.Destroy();
-            }
-
-            return new List<BenchFigure>
-            {
-                new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
-                new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
-                new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
-                new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
-            };
         }
-        finally
+
+        // A full hand: the deals of this turn and then more, until twelve cards are held.
+        for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
         {
-            Log.Enabled = logging;
+            WindowBench.Frame(window, battle);
         }
+
+        hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
+        for (int f = 0; f < WarmUpFrames; f++)
+        {
+            WindowBench.Frame(window, battle);
+        }
+
+        int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
+        int monsters = BattleDirector.Instance?.MonsterRecords.Count ?? 0;
+
+        var battleFrames = new double[Blocks * BlockFrames];
+        var emptyFrames = new double[Blocks * BlockFrames];
+        for (int block = 0; block < Blocks; block++)
+        {
+            for (int f = 0; f < BlockFrames; f++)
+            {
+                battleFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, battle);
+            }
+
+            for (int f = 0; f < BlockFrames; f++)
+            {
+                emptyFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, empty);
+            }
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < BlockFrames * 5; f++)
+        {
+            WindowBench.Frame(window, battle);
+        }
+
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+
+        double scene = BenchTiming.Median(sceneTimes);
+        double sceneBaseline = BenchTiming.Median(emptyTimes);
+        double frame = BenchTiming.Median((double[])battleFrames.Clone());
+        double frameBaseline = BenchTiming.Median(emptyFrames);
+        double p99 = Percentile(battleFrames, 0.99);
+
+        // The empty frame's own spread tells how much of the battle's p99 the shared machine adds.
+        Console.Error.WriteLine($"battle: empty frame median {frameBaseline:0.###} ms, p99 {Percentile(emptyFrames, 0.99):0.###} ms");
+        bool full = cards == GameManager.MAX_DEAL && monsters == 4;
+        if (!full)
+        {
+            Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
+        }
+
+        foreach (var root in battle.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        return new List<BenchFigure>
+        {
+            new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
+            new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
+            new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
+            new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
+        };
     }
 
     private static void Encounter(GameManager game, string dungeonID)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
+using Burrowmoor.App;
 using Burrowmoor.Engine.Audio;
 using Burrowmoor.Engine.Hosting;
+using Burrowmoor.Engine.Logging;
 using Burrowmoor.Engine.Net;
 using Burrowmoor.Engine.Platform;
 using Burrowmoor.Engine.Raylib.Hosting;
@@ -17,6 +19,32 @@ namespace Burrowmoor.Bench.Figures;
 /// <summary>What the benchmarks in the real window share: their hosts, one frame as the window runs it, and the run under Xvfb.</summary>
 public static class WindowBench
 {
+    /// <summary>
+    /// Measures in the real window with the logging off; without a display the program runs itself under a
+    /// throwaway Xvfb display, keeping the figures whose names contain <paramref name="filter"/>.
+    /// </summary>
+    public static IEnumerable<BenchFigure> Run(string filter, string label, Func<GameWindow, string, List<BenchFigure>> measure)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return RunUnderXvfb(filter, label);
+        }
+
+        var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        bool logging = Log.Enabled;
+        Log.Enabled = false;
+        try
+        {
+            using var window = GameWindow.Open(new WindowOptions(ContentDirectory: content));
+            SetTargetFPS(0);
+            return measure(window, content);
+        }
+        finally
+        {
+            Log.Enabled = logging;
+        }
+    }
+
     public static EngineHost NewHost(GameWindow window)
     {
         var services = new EngineServices(
