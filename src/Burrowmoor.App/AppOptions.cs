@@ -95,8 +95,8 @@ public sealed record AppOptions
                               ItemList[:Mode], ItemInfo, Craft, Enhance, CraftResult, Shop, Inn[:Morning],
                               Library[:Dungeons|Battles], Arena, Npc[:Code], Palace)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
-          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, hall,
-                              boss, happening, food, map or info
+          --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
+                              hall, boss, happening, outcome, food, map or info
           --help              show this text
 
         In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.

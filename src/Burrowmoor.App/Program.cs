@@ -147,6 +147,13 @@ public static class Program
     private static int RunWindow(AppOptions options, string dataFolder, string contentFolder)
     {
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
+        window.ShowSplash("Burrowmoor", "Now Loading…");
+        if (options.ReportFirstFrame)
+        {
+            PrintStartup();
+            return 0;
+        }
+
         using var audio = RaylibAudioDevice.Open();
         var services = Services(dataFolder, audio, window.Font);
         try
@@ -160,14 +167,6 @@ public static class Program
             if (options.ReportStartup)
             {
                 ReportStartupAtTitle(host, window);
-            }
-            else if (options.ReportFirstFrame)
-            {
-                window.FrameShown += _ =>
-                {
-                    PrintStartup();
-                    host.Services.Platform.Quit();
-                };
             }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));

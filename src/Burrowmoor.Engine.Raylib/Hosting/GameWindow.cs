@@ -69,6 +69,26 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory };
     }
 
+    /// <summary>
+    /// Draws the boot's look at once (the name over the dark gradient, a loading mark below), so the
+    /// window is never blank while the game gets ready; the boot scene's own frames follow it.
+    /// </summary>
+    public void ShowSplash(string name, string mark)
+    {
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        BeginDrawing();
+        DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(0x12, 0x10, 0x1C, 0xFF), new Raylib_cs.Color(0x2A, 0x1C, 0x14, 0xFF));
+        float nameSize = height * 110f / 1920f;
+        float markSize = height * 44f / 1920f;
+        float nameWidth = Font.MeasureWidth(name, nameSize);
+        float markWidth = Font.MeasureWidth(mark, markSize);
+        float scale = 1f;
+        Font.Draw(name, new Vector2((width - nameWidth) / 2, height * 0.4f - nameSize / 2), nameSize, scale, new Raylib_cs.Color(0xE8, 0xC1, 0x70, 0xFF));
+        Font.Draw(mark, new Vector2((width - markWidth) / 2, height * 0.4f + height * 150f / 1920f - markSize / 2), markSize, scale, new Raylib_cs.Color(0xB9, 0xAE, 0x98, 0xFF));
+        EndDrawing();
+    }
+
     /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
     public bool Run(EngineHost host, RunOptions options)
@@ -93,6 +113,15 @@ public sealed class GameWindow : IDisposable
             var screen = host.ScreenRect;
             var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
             _input.Feed(host.Input, letterbox);
+            if (_pendingContent != null && FrameCount > 0)
+            {
+                // The first frame is on screen: now the texts' own characters.
+                var content = new SortedSet<int>();
+                GlyphSet.AddContent(content, _pendingContent);
+                Font.Request(content);
+                _pendingContent = null;
+            }
+
             Font.ApplyPending();
 
             float delta = GetFrameTime();
@@ -114,14 +143,6 @@ public sealed class GameWindow : IDisposable
             }
 
             EndDrawing();
-            if (_pendingContent != null)
-            {
-                var content = new SortedSet<int>();
-                GlyphSet.AddContent(content, _pendingContent);
-                Font.Request(content);
-                _pendingContent = null;
-            }
-
             FrameShown?.Invoke(FrameCount);
             if (last)
             {

@@ -26,6 +26,7 @@ public sealed partial class DungeonDirector
     private DungeonCanvas _canvas = null!;
     private MappingController _mappingController = null!;
     private Node _automap = null!;
+    private Node _mapButton = null!;
     private AutomapGraphic _automapGraphic = null!;
     private Node _saveButton = null!;
     private Text _saveEffect = null!;
@@ -122,6 +123,10 @@ public sealed partial class DungeonDirector
         }
 
         _automapGraphic.CellsAcross = _isFullMap ? 27 : 15;
+
+        // At full size the control moves below the map so it never covers it.
+        float buttonTop = _isFullMap ? MAZE_TOP + ((MAZE_HEIGHT + size) / 2) + 14 : MAZE_TOP + 24 + MAP_SIZE + 14;
+        _mapButton.Rect.Place(new Vector2(1, 0), new Vector2(-24, buttonTop), new Vector2(200, 76), new Vector2(1, 0));
     }
 
     private void ShowSaveEffect(int slot)
@@ -214,7 +219,7 @@ public sealed partial class DungeonDirector
         }
 
         _mappingController.Bind(DungeonController, _automapGraphic, marks[0], marks[1], marks[2]);
-        UiKit.AddButton(screen, "MapButton", ScreenText.Caption("DungeonMap") + " (M)", new Vector2(1, 0), new Vector2(-24, MAZE_TOP + 24 + MAP_SIZE + 14), new Vector2(200, 76), ToggleFullMap, 34);
+        _mapButton = UiKit.AddButton(screen, "MapButton", ScreenText.Caption("DungeonMap") + " (M)", new Vector2(1, 0), new Vector2(-24, MAZE_TOP + 24 + MAP_SIZE + 14), new Vector2(200, 76), ToggleFullMap, 34).Node;
     }
 
     private void BuildControls(Node screen)

@@ -257,7 +257,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
                 {
                     ButtonGetSkill();
                 }
-                else if (input.WasPressed(Key.Escape))
+                else if (ScreenKeys.Take(this, Key.Escape))
                 {
                     ButtonSkillPass();
                 }
@@ -332,7 +332,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
             hero.Levelup();
             MusicCue.Stop();
             SoundEffects.Play("Levelup");
-            _levelupText.Value = "Level Up!  Lv " + hero.Level;
+            _levelupText.Value = TownText.Caption("RewardLevelupBanner", hero.Level.ToString());
             _levelupPanel.SetActive(true);
             _reward.Skills = new List<SkillRecord>(hero.SkillReward);
             _reward.IsSkillOption = true;

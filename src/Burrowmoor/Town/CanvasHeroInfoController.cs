@@ -22,6 +22,7 @@ public sealed class CanvasHeroInfoController : TownScreen
 
     private readonly Text[] _specTexts = new Text[SPEC_NUM];
     private readonly Node[] _specUps = new Node[SPEC_NUM];
+    private readonly Text[] _equipmentTexts = new Text[4];
     private Image _figure = null!;
     private Text _jobText = null!;
     private Text _conditionText = null!;
@@ -103,6 +104,14 @@ public sealed class CanvasHeroInfoController : TownScreen
             string name = ScreenText.Caption(((SpecCode)i).ToString(), ((SpecCode)i).ToString());
             _specTexts[i].Value = spec.Length > 1 && spec[1] != 0 ? $"{name}  {spec[0]}({spec[1]})" : $"{name}  {spec[0]}";
             _specUps[i].SetActive(hero.GetBonusPoint() > 0);
+        }
+
+        // The slots show what is worn; changing it comes with the shop's item screens.
+        var equipment = hero.EquipmentRecord;
+        for (int slot = 0; slot < _equipmentTexts.Length; slot++)
+        {
+            var item = slot < equipment.GetMaxSlot() ? equipment.GetEquipmentRecord(slot) : null;
+            _equipmentTexts[slot].Value = $"{slot + 1}. {(item != null ? item.GetName() : TownText.Info("HeroEquipment"))}";
         }
 
         bool isSelected = hero.UnitNumber == team.SelectHeroNumber;
@@ -304,7 +313,17 @@ public sealed class CanvasHeroInfoController : TownScreen
             _specUps[i] = UiKit.AddButton(row, "Up", "+", new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(100, 86), () => TouchSpecUp(spec), 50).Node;
         }
 
-        float y = 1160;
+        UiKit.AddText(UiKit.Place(body, "EquipmentCaption", Vector2.Zero, new Vector2(30, 1140), new Vector2(960, 50), Vector2.Zero), TownText.Caption("HeroEquipment"), 36, TextAnchor.MiddleLeft, UiKit.Gold);
+        for (int slot = 0; slot < _equipmentTexts.Length; slot++)
+        {
+            var cell = UiKit.Place(body, "Equipment" + slot, Vector2.Zero, new Vector2(30 + (slot % 2) * 490, 1195 + (slot / 2) * 60), new Vector2(470, 54), Vector2.Zero);
+            UiKit.AddImage(cell, new Color(1, 1, 1, 0.05f));
+            _equipmentTexts[slot] = UiKit.AddText(UiKit.Fill(cell, "Name", 6), "", 32, TextAnchor.MiddleLeft, UiKit.InkDim);
+            _equipmentTexts[slot].BestFit = true;
+            _equipmentTexts[slot].MinFontSize = 20;
+        }
+
+        float y = 1330;
         UiKit.AddButton(body, "Cards", TownText.Caption("StatusCards") + " [C]", new Vector2(0, 0), new Vector2(30, y), new Vector2(470, 130), TouchCards, 44).Node.Rect.Pivot = Vector2.Zero;
         _selectButton = UiKit.AddButton(body, "Select", TownText.Caption("HeroSelect") + " [Enter]", new Vector2(0, 0), new Vector2(520, y), new Vector2(470, 130), TouchSelect, 44).Node;
         _selectButton.Rect.Pivot = Vector2.Zero;
@@ -313,7 +332,7 @@ public sealed class CanvasHeroInfoController : TownScreen
         _adoptButton = UiKit.AddButton(body, "Adopt", "", new Vector2(0, 0), new Vector2(520, y), new Vector2(470, 130), TouchAdopt, 40).Node;
         _adoptButton.Rect.Pivot = Vector2.Zero;
         _adoptLabel = _adoptButton.Find("Face/Label")!.GetComponent<Text>()!;
-        _retireButton = UiKit.AddButton(body, "Retire", TownText.Caption("HeroRetireButton"), new Vector2(0, 0), new Vector2(30, y + 160), new Vector2(470, 130), TouchRetire, 44).Node;
+        _retireButton = UiKit.AddButton(body, "Retire", TownText.Caption("HeroRetireButton"), new Vector2(0, 0), new Vector2(30, y + 150), new Vector2(470, 120), TouchRetire, 44).Node;
         _retireButton.Rect.Pivot = Vector2.Zero;
     }
 }

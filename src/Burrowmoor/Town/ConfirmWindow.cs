@@ -97,11 +97,11 @@ public sealed class ConfirmWindow : Component
     /// <summary>Answers from the keyboard; the screen that owns the window calls this instead of its own keys while it is shown.</summary>
     public void HandleKeys()
     {
-        if (Host.Input.WasPressed(Engine.Input.Key.Enter))
+        if (ScreenKeys.Take(this, Engine.Input.Key.Enter))
         {
             TouchYes();
         }
-        else if (Host.Input.WasPressed(Engine.Input.Key.Escape))
+        else if (ScreenKeys.Take(this, Engine.Input.Key.Escape))
         {
             TouchNo();
         }

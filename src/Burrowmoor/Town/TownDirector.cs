@@ -272,7 +272,7 @@ public sealed class TownDirector : MasterDirector
         }
 
         var input = Host.Input;
-        if (input.WasPressed(Key.Escape))
+        if (ScreenKeys.Take(this, Key.Escape))
         {
             AskTitle();
             return;

@@ -62,7 +62,7 @@ public abstract class TownScreen : MasterCanvasController
             return;
         }
 
-        if (Host.Input.WasPressed(Key.Escape))
+        if (ScreenKeys.Take(this, Key.Escape))
         {
             TouchClose();
             return;

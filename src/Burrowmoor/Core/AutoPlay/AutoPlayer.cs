@@ -24,6 +24,9 @@ public sealed partial class AutoPlayer
     /// <summary>Below this share of life the hero rests (dungeon) or defends (battle).</summary>
     public const int LOW_LIFE_PERCENT = 50;
 
+    /// <summary>Below this share of life, with no food to rest on, the run is given up.</summary>
+    public const int RETURN_LIFE_PERCENT = 35;
+
     /// <summary>A monster's next cards are feared when together they would take this share of the hero's life.</summary>
     public const int HARD_HIT_PERCENT = 15;
 
@@ -440,7 +443,8 @@ public sealed partial class AutoPlayer
 
         if (Shown("Dungeon/ReturnWindow"))
         {
-            return Press("Dungeon/ReturnWindow/Panel/Body/Yes") || Press("Dungeon/ReturnWindow/Panel/Body/YesGold") || Press("Dungeon/ReturnWindow/Panel/Body/No");
+            return Press("Dungeon/ReturnWindow/Panel/Body/Yes") || Press("Dungeon/ReturnWindow/Panel/Body/YesAds")
+                || Press("Dungeon/ReturnWindow/Panel/Body/YesGold") || Press("Dungeon/ReturnWindow/Panel/Body/No");
         }
 
         var hero = GameManager.HeroRecord;
@@ -460,7 +464,9 @@ public sealed partial class AutoPlayer
             return true;
         }
 
-        if (team.GetFood() < stepsLeft && Shown("Dungeon/Controls/Return"))
+        // Too hurt to rest any more: home to heal, keeping the hero and what it has learnt.
+        bool spent = hero.GetLP() * 100 < hero.GetMaxLP() * RETURN_LIFE_PERCENT && team.GetFood() <= stepsLeft + 10;
+        if ((spent || team.GetFood() < stepsLeft) && Shown("Dungeon/Controls/Return"))
         {
             return Press("Dungeon/Controls/Return");
         }

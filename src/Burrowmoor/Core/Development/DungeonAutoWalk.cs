@@ -38,6 +38,17 @@ public sealed class DungeonAutoWalk : Component
             return;
         }
 
+        if (LayerManager.Instance?.Top is CanvasHappeningController happening)
+        {
+            if (_view == "outcome" && happening.Result == null)
+            {
+                happening.Button(0);
+                _isDone = true;
+            }
+
+            return;
+        }
+
         if (LayerManager.Instance?.Top is not DungeonCanvas)
         {
             return;
@@ -54,11 +65,16 @@ public sealed class DungeonAutoWalk : Component
         if (IsThere(floor.Road, isJunction))
         {
             _isDone = true;
+            if (_view == "fullmap")
+            {
+                director.ToggleFullMap();
+            }
+
             return;
         }
 
         // A run that reached its boss without the shape looked for starts again.
-        if (floor.Road == Road.Hall1 && _view is "cross" or "straight")
+        if (floor.Road == Road.Hall1 && _view is "cross" or "fullmap" or "straight")
         {
             GameManager.TeamRecord!.InitDungeon(record.DungeonCode, 0, 0);
             GameManager.LoadScene(SceneName.Dungeon);
@@ -93,7 +109,7 @@ public sealed class DungeonAutoWalk : Component
     private bool IsThere(Road road, bool isJunction) => _view switch
     {
         "straight" => road == Road.Straight && !isJunction,
-        "cross" => road == Road.Cross_Road && isJunction,
+        "cross" or "fullmap" => road == Road.Cross_Road && isJunction,
         "hall" => road == Road.Hall1 && !isJunction,
         "boss" => road == Road.Hall2 && !isJunction,
         "food" => false,

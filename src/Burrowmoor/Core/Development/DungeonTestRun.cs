@@ -10,11 +10,12 @@ namespace Burrowmoor.Core.Development;
 /// <summary>
 /// Debug builds: starts a run in a dungeon with a new test hero, straight from the title, so the
 /// dungeon scene can be played and captured on its own. A view name walks the run to a sight worth
-/// capturing: "straight", "cross", "hall", "boss", "happening", "food", "map" or "info".
+/// capturing: "straight", "cross", "fullmap" (the crossroad with the map at full size), "hall", "boss",
+/// "happening", "outcome" (a happening's first choice taken), "food", "map" or "info".
 /// </summary>
 public static class DungeonTestRun
 {
-    public static readonly IReadOnlyList<string> Views = new[] { "", "straight", "cross", "hall", "boss", "happening", "food", "map", "info" };
+    public static readonly IReadOnlyList<string> Views = new[] { "", "straight", "cross", "fullmap", "hall", "boss", "happening", "outcome", "food", "map", "info" };
 
     /// <summary>Makes the run and loads its scene; false (with a log line) when the dungeon is unknown.</summary>
     public static bool Start(EngineHost host, string dungeonID, string? view)
@@ -61,7 +62,7 @@ public static class DungeonTestRun
         }
 
         // Walks are quicker at the fast pace of a dungeon cleared before.
-        if (view is "cross" or "hall" or "boss" or "straight")
+        if (view is "cross" or "fullmap" or "hall" or "boss" or "straight")
         {
             play.TeamRecord.AddClearDungeon(dungeonID, JobCode.Blacksmith, 0, 0);
             play.IsSpeedMove = true;
@@ -73,7 +74,7 @@ public static class DungeonTestRun
         var floor = record.NowDungeon!;
         switch (view)
         {
-            case "happening":
+            case "happening" or "outcome":
                 floor.HappeningID = manager.Database.HappeningData.GetRandomHappening();
                 break;
             case "food":

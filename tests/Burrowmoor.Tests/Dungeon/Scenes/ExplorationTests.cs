@@ -36,6 +36,17 @@ public class ExplorationTests
         Assert.Equal(road.HasRight(), game.IsControlShown("Right"));
         Assert.True(game.Director.MappingController.IsQuestShown);
 
+        // Holding a branch's mark tells what it means; letting go hides it.
+        var marks = game.Director.MappingController.Marks;
+        int shown = Enumerable.Range(0, 3).First(i => marks[i]!.Node.ActiveSelf);
+        var icon = MappingController.GetMapIcon(game.Record.GetNextDungeon((TunrDirection)shown))!.Value;
+        Assert.Equal(icon.ToString(), marks[shown]!.InfoID);
+        Assert.NotNull(marks[shown]!.Sprite);
+        game.Runner.PointerDown(marks[shown]!.Node.Path);
+        Assert.Equal(Burrowmoor.Presentation.ScreenText.Caption(icon.ToString()), InfoManager.Instance!.Caption);
+        game.Runner.PointerUp();
+        Assert.False(InfoManager.Instance!.InfoPanel.ActiveSelf);
+
         var branch = game.AnyBranch();
         var next = game.Record.GetNextDungeon(branch)!;
         game.Take(branch);

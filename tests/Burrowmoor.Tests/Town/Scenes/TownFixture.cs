@@ -78,7 +78,11 @@ public sealed class TownFixture : IDisposable
             Press("Town/Facilities/Guild");
         }
 
-        Press("Guild/Panel/Body/Roster");
+        if (Layers.GetUI(UICode.HeroList) == null)
+        {
+            Press("Guild/Panel/Body/Roster");
+        }
+
         Press("HeroList/Panel/Body/Cells/Content/New");
         Press($"Making/Panel/Body/JobPage/Job{(int)job}");
         Press("Making/Panel/Body/JobPage/Decide");

@@ -171,6 +171,37 @@ public class TownSceneTests
     }
 
     [Fact]
+    public void Money_fuel_and_items_are_handed_out_in_that_order_and_the_screen_then_closes_and_saves()
+    {
+        using var town = TownFixture.Boot(seed: 5);
+        var hero = town.MakeHero(JobCode.Blacksmith);
+        town.Press("HeroList/Panel/Body/Close");
+        town.Press("Guild/Panel/Body/Close");
+        var item = town.Game.Database.ItemData.GetAllList().First(i => i.Category == Burrowmoor.Items.ItemCategory.Material);
+        town.Team.RewardStatus = new RewardStatus { Money = 25, IsRecoverFuel = true, Items = { new Burrowmoor.Items.ItemRecord(item.ID, 1, null) } };
+        int closed = 0;
+        var node = town.Layers.CreateCanvas(UICode.Reward, false, FilterCode.AllStatusNoFilter)!;
+        var reward = node.GetComponent<CanvasRewardController>()!;
+        reward.SetReward(town.Team.RewardStatus, () => closed++);
+        town.Runner.RunFrames(2);
+
+        var order = new List<string>();
+        foreach (var take in new[] { "Money", "Fuel", "Items" })
+        {
+            order.Add(reward.Showing);
+            town.Press($"Reward/Panel/Body/{take}/Take");
+            town.Runner.RunFrames(2);
+        }
+
+        Assert.Equal(new[] { "Money", "Fuel", "Item" }, order);
+        Assert.Equal(1, closed);
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(1, town.Team.BagRecord.GetItemNumInBag(item.ID));
+        Assert.False(town.Team.RewardStatus!.GetIsReward());
+        Assert.True(town.Host.Services.Preferences.HasKey(town.Game.BuildSettings.ProductName));
+    }
+
+    [Fact]
     public void The_present_appears_after_half_an_hour_and_hands_out_money_through_the_reward_screen()
     {
         using var town = TownFixture.Boot(seed: 3);
@@ -211,6 +242,22 @@ public class TownSceneTests
         town.Runner.RunFrames(2);
         Assert.False(town.Director().Confirm.IsShown);
         Assert.Equal("Town", town.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Escape_on_the_card_list_closes_only_the_list()
+    {
+        using var town = TownFixture.Boot(seed: 3);
+        town.MakeHero(JobCode.Blacksmith);
+        town.Press("HeroList/Panel/Body/Close");
+        town.Press("Guild/Panel/Body/Close");
+        town.Press("Town/Status/Body/CardsButton");
+        Assert.IsType<CanvasSkillListController>(town.Layers.Top);
+        town.Runner.RunSeconds(1);
+        town.Runner.PressKey(Key.Escape);
+        town.Runner.RunFrames(20);
+        Assert.IsType<TownCanvas>(town.Layers.Top);
+        Assert.False(town.Director().Confirm.IsShown);
     }
 
     [Fact]
