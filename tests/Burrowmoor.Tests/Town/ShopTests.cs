@@ -308,6 +308,7 @@ public class ShopTests
         game.Give("Hammer1");
         game.Give("Material3");
         var hammer = game.Bag.GetItemsInBag("Hammer1")[0];
+        hammer.SetCrafting();
         game.Press("Town/Status/Body/ItemsButton");
         var list = game.Top<CanvasItemListController>();
         Assert.Equal(ListMode.Check, list.Mode);
@@ -321,6 +322,12 @@ public class ShopTests
 
         game.SelectIcon(list, "Material3");
         Assert.Equal("", list.ActionText);
+
+        // A card of the detail panel opens its information.
+        game.SelectIcon(list, hammer);
+        Assert.True(list.Info.ShownCards > 0);
+        game.Press("ItemList/Panel/Body/Detail/Content/Cards/Card0");
+        Assert.IsType<CanvasSkillInfoController>(game.Top<CanvasSkillInfoController>());
     }
 
     [Fact]
