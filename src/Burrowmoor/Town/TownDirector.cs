@@ -77,6 +77,7 @@ public sealed class TownDirector : MasterDirector
         var layers = new Node("LayerManager");
         layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
+        Items.InventoryEffectController.Create(screen, InfoManager.INFO_LAYER - 20);
         host.AddRoot(screen);
     }
 

@@ -347,6 +347,30 @@ public class ShopTests
         Assert.Equal("", list.ActionText);
     }
 
+    [Fact]
+    public void A_crafted_potion_teaches_its_cards_which_fly_into_the_deck()
+    {
+        using var game = FacilityFixture.Boot(money: 100);
+        game.Give("Material6", 2);
+        int cards = game.Hero.DeckRecord.SkillList.Count;
+        game.OpenFacility<CanvasShopController>("Shop");
+        game.Press("Shop/Panel/Body/Craft");
+        var list = game.Top<CanvasItemListController>();
+        game.Press("ItemList/Panel/Body/Tabs/Tab6");
+        game.SelectIcon(list, "Potion1");
+        game.Press(Action);
+        game.Press(Yes);
+
+        Assert.True(game.Hero.DeckRecord.SkillList.Count > cards);
+        Assert.Equal(0, game.Bag.GetNumInBag("Potion1"));
+        var effect = game.Runner.Host.FindComponent<InventoryEffectController>()!;
+        game.Runner.RunSeconds(0.3f);
+        Assert.True(effect.Flying + effect.Waiting > 0);
+        game.Runner.RunSeconds(3f);
+        Assert.Equal(0, effect.Flying + effect.Waiting);
+        Assert.IsType<CanvasItemListController>(game.Layers.Top);
+    }
+
     private static void ChooseSub(FacilityFixture game, string code)
     {
         game.Press("ItemList/Panel/Body/SubMaterial");
