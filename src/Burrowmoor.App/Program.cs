@@ -148,6 +148,7 @@ public static class Program
     {
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         window.ShowSplash("Burrowmoor", "Now Loading…");
+        var shown = Stopwatch.StartNew();
         if (options.ReportFirstFrame)
         {
             PrintStartup();
@@ -159,7 +160,7 @@ public static class Program
         try
         {
             var host = new EngineHost(services);
-            if (!Boot(host, options, contentFolder, headless: false))
+            if (!Boot(host, options, contentFolder, headless: false, shown))
             {
                 return 2;
             }
@@ -215,14 +216,14 @@ public static class Program
         (services.Http as IDisposable)?.Dispose();
     }
 
-    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless)
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null)
     {
         // Every scene draws through the main camera, which keeps the portrait design ratio.
         var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
         camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
         host.AddRoot(camera);
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless));
+        GameScenes.Register(host, new GameStartOptions(contentFolder, headless) { WindowClock = windowClock });
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 

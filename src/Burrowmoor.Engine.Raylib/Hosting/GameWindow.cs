@@ -55,9 +55,9 @@ public sealed class GameWindow : IDisposable
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
 
-        // The first frame needs only the base characters; the texts' own (the kanji above all) are
-        // added once it is on screen, while the game boots.
-        var glyphs = GlyphSet.Base();
+        // The first frame needs only the Latin letters; the rest of the base set and the texts' own
+        // characters (the kanji above all) are added once it is on screen, while the game boots.
+        var glyphs = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 };
         string? buildSettings = null;
         if (options.ContentDirectory != null)
         {
@@ -66,7 +66,7 @@ public sealed class GameWindow : IDisposable
 
         var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
         var source = new FontLocator().Find(configured);
-        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory };
+        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory ?? "" };
     }
 
     /// <summary>
@@ -116,8 +116,12 @@ public sealed class GameWindow : IDisposable
             if (_pendingContent != null && FrameCount > 0)
             {
                 // The first frame is on screen: now the texts' own characters.
-                var content = new SortedSet<int>();
-                GlyphSet.AddContent(content, _pendingContent);
+                var content = GlyphSet.Base();
+                if (_pendingContent.Length > 0)
+                {
+                    GlyphSet.AddContent(content, _pendingContent);
+                }
+
                 Font.Request(content);
                 _pendingContent = null;
             }

@@ -97,11 +97,11 @@ public sealed class LoadManager : Component
     private IEnumerator<Wait> Boot()
     {
         double start = Host.Clock.UnscaledTime;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var watch = _options?.WindowClock ?? System.Diagnostics.Stopwatch.StartNew();
         yield return Wait.Frames(1);
 
-        // The start-up work runs inside the boot's one second: a window counts it in real time,
-        // a headless run on its own clock.
+        // The start-up work runs inside the boot's one second: a window counts it in real time from
+        // when it first showed, a headless run on its own clock.
         if (_options != null)
         {
             Prepare(_options);
