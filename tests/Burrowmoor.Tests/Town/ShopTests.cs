@@ -371,6 +371,28 @@ public class ShopTests
         Assert.IsType<CanvasItemListController>(game.Layers.Top);
     }
 
+    [Fact]
+    public void A_crafted_accessory_is_always_normal_and_offers_no_re_craft()
+    {
+        var random = new ScriptedRandom();
+        using var game = FacilityFixture.Boot(random, money: 100);
+        game.Give("Material3", 2);
+        game.Give("Material4");
+        game.Team.AddGem(5);
+        game.OpenFacility<CanvasShopController>("Shop");
+        game.Press("Shop/Panel/Body/Craft");
+        var list = game.Top<CanvasItemListController>();
+        game.SelectIcon(list, "CopperRing");
+        game.Press(Action);
+        Assert.Contains("100%", list.QuestionText);
+        random.Script(0);
+        game.Press(Yes);
+        var result = game.Top<CanvasCraftResultController>();
+        Assert.Equal(GradeType.Normal, result.ItemRecord!.GradeType);
+        Assert.False(result.IsRecraftShown);
+        Assert.Null(result.ShownEffect);
+    }
+
     private static void ChooseSub(FacilityFixture game, string code)
     {
         game.Press("ItemList/Panel/Body/SubMaterial");
