@@ -70,7 +70,7 @@ public sealed class CanvasCraftResultController : TownScreen
             foreach (var side in new[] { 0f, 1f })
             {
                 var label = UiKit.AddText(UiKit.Place(effect, side == 0 ? "Left" : "Right", new Vector2(side, 0.5f), new Vector2(side == 0 ? 20 : -20, 0), new Vector2(290, 120), new Vector2(side, 0.5f)),
-                    "★ " + ScreenText.Caption(EffectNames[i], EffectNames[i]) + " ★", 48, TextAnchor.MiddleCenter, Color.White);
+                    ScreenText.Caption(EffectNames[i], EffectNames[i]), 48, TextAnchor.MiddleCenter, Color.White);
                 label.BestFit = true;
                 label.MinFontSize = 28;
                 label.RaycastTarget = false;
