@@ -28,6 +28,7 @@ public sealed class CanvasCraftResultController : TownScreen
     private Node _recraftButton = null!;
     private Text _gemText = null!;
     private Coroutine? _pulse;
+    private float _popTime = 1;
 
     public ItemRecord? ItemRecord => _itemRecord;
 
@@ -210,6 +211,9 @@ public sealed class CanvasCraftResultController : TownScreen
         _itemRecord.SetCrafting();
         SetInfo(_itemRecord, _heroRecord);
         GameManager.Instance?.AutoSave();
+
+        // The new roll comes in as the first one did: the icon grows into place.
+        _popTime = 0;
     }
 
     // The grade's glow breathes while the screen shows it.
@@ -224,6 +228,10 @@ public sealed class CanvasCraftResultController : TownScreen
             {
                 effect.Rect.Scale = new Vector2(scale, scale);
             }
+
+            _popTime = MathF.Min(1, _popTime + (Host.Clock.DeltaTime / 0.3f));
+            float pop = 0.5f + (0.5f * _popTime);
+            _icon.Node.Rect.Scale = new Vector2(pop, pop);
 
             yield return Wait.Frames(1);
         }
