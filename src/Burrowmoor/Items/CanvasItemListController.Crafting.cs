@@ -62,7 +62,13 @@ public sealed partial class CanvasItemListController
 
         var forced = GameManager.Instance?.SystemData.CraftGrade ?? GradeType.Normal;
         var chances = ItemRecord.IsAlwaysNormal(definition) ? new[] { 1.0, 0, 0, 0, 0 } : ItemRecord.GradeChances(forced);
-        var (cards, hasPool) = ItemRecord.CraftCards(definition);
+        var (cards, hasPool, choices) = ItemRecord.CraftCards(definition);
+        if (choices > 0)
+        {
+            string each = (100.0 / choices).ToString("0.#", CultureInfo.InvariantCulture);
+            text.Append('\n').Append(TownText.Caption("CraftOptionLine", Number(choices), each));
+        }
+
         for (int grade = chances.Length - 1; grade >= 0; grade--)
         {
             if (chances[grade] <= 0)

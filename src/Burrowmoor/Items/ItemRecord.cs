@@ -288,17 +288,22 @@ public sealed class ItemRecord
     public static int GradeLevelUps(GradeType grade, int cardCount, bool hasOptionPool) =>
         hasOptionPool && grade > GradeType.Normal ? Math.Min((int)grade, cardCount) : 0;
 
-    /// <summary>The number of cards a crafted item of the definition gets (main, option, sub) and whether its type has an option pool.</summary>
-    public static (int Cards, bool HasOptionPool) CraftCards(ItemParams definition)
+    /// <summary>
+    /// The number of cards a crafted item of the definition gets (main, option, sub), whether its type has an
+    /// option pool, and how many options the one option card is drawn from (0 when none is drawn).
+    /// </summary>
+    public static (int Cards, bool HasOptionPool, int OptionChoices) CraftCards(ItemParams definition)
     {
         var game = GameManager.Instance;
         var pool = game?.Database.SkillData.GetOptionID(definition.EquipmentCategory) ?? new List<string>();
         int cards = 0;
+        int choices = 0;
         if (definition.MainSkill.ID.Length > 0)
         {
             cards += definition.MainSkill.Num;
             var forced = game?.SystemData.OptionSkill;
             cards += forced != null ? forced.Count : (pool.Count > 0 ? 1 : 0);
+            choices = forced != null ? 0 : pool.Count;
         }
 
         if (definition.SubSkill.ID.Length > 0)
@@ -306,7 +311,7 @@ public sealed class ItemRecord
             cards += definition.SubSkill.Num;
         }
 
-        return (cards, pool.Count > 0);
+        return (cards, pool.Count > 0, choices);
     }
 
     /// <summary>Whether a crafted item of the definition always comes out <see cref="GradeType.Normal"/>.</summary>
