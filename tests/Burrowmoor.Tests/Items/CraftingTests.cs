@@ -195,4 +195,17 @@ public class CraftingTests
     [InlineData(GradeType.Normal, 4, true, 0)]
     public void The_level_ups_shown_are_those_the_roll_spends(GradeType grade, int cards, bool hasPool, int expected) =>
         Assert.Equal(expected, ItemRecord.GradeLevelUps(grade, cards, hasPool));
+    // Item → cards the craft question counts, whether an option is drawn and from how many.
+    [Theory]
+    [InlineData("Hammer", 2, true, 2)]
+    [InlineData("Club", 4, true, 2)]
+    [InlineData("Mail", 1, false, 0)]
+    public void The_shown_card_count_is_the_count_the_roll_makes(string code, int cards, bool hasPool, int choices)
+    {
+        using var game = ItemsFixture.Boot();
+        var item = new ItemRecord(code, 1, null);
+        Assert.Equal((cards, hasPool, choices), ItemRecord.CraftCards(item.ItemParams!));
+        item.SetCrafting();
+        Assert.Equal(cards, item.EquipSkills.Count);
+    }
 }
