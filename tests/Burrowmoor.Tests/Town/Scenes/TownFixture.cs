@@ -37,6 +37,8 @@ public sealed class TownFixture : IDisposable
 
     public LayerManager Layers => LayerManager.Instance!;
 
+    public HeadlessPlatform Platform => (HeadlessPlatform)Host.Services.Platform;
+
     public List<string> Errors { get; } = new();
 
     /// <summary>Boots the game's managers over <paramref name="preferences"/> (a fresh store unless given) with the language chosen.</summary>
@@ -46,7 +48,7 @@ public sealed class TownFixture : IDisposable
         var platform = new HeadlessPlatform(new DeviceInfo("Burrowmoor", "1.0.0", "test-device", "Headless", "Headless", language));
         var services = HeadlessRunner.DefaultServices(seed) with { Platform = platform, Preferences = preferences ?? new MemoryPreferences() };
         var runner = new HeadlessRunner(services, STEP);
-        var game = GameManager.Create(runner.Host, content.SystemData, content.Database);
+        var game = GameManager.Create(runner.Host, content.SystemData, content.Database, BuildSettings.Load(CoreTestHost.ContentDirectory, _ => null));
         GameScenes.Register(runner.Host, new GameStartOptions(CoreTestHost.ContentDirectory, Headless: true));
         runner.RunFrame();
         var fixture = new TownFixture(runner, game);

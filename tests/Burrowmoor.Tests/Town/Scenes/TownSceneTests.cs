@@ -260,6 +260,37 @@ public class TownSceneTests
         Assert.False(town.Director().Confirm.IsShown);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    [InlineData(0, false)]
+    public void The_review_request_shows_once_on_arrival_and_a_good_rating_opens_the_store_page(int rating, bool store)
+    {
+        using var town = TownFixture.Boot(seed: 3);
+        town.Play.SetReview(0);
+        town.Team.SetSceneStatus(TeamSceneStatus.Dungeon);
+        town.Host.Scenes.Load("Town");
+        town.Runner.RunFrames(3);
+        Assert.True(town.Host.Find("Town/Review")!.ActiveSelf);
+
+        if (rating > 0)
+        {
+            town.Press($"Town/Review/Panel/Body/Ask/Star{rating}");
+            town.Press("Town/Review/Panel/Body/Ask/Confirm");
+            Assert.True(town.Host.Find("Town/Review/Panel/Body/Thanks")!.ActiveSelf);
+            Assert.Equal(rating, town.Play.Review);
+        }
+        else
+        {
+            town.Press("Town/Review/Panel/Body/Ask/Cancel");
+            Assert.False(town.Host.Find("Town/Review")!.ActiveSelf);
+            Assert.Equal(PlayRecord.START_REVIEW, town.Play.Review);
+        }
+
+        Assert.Equal(store, town.Platform.OpenedUrls.Contains(town.Game.BuildSettings.StorePage));
+        Assert.NotEmpty(town.Game.BuildSettings.StorePage);
+    }
+
     [Fact]
     public void An_old_save_sees_the_apology_once_and_gets_its_gems()
     {
