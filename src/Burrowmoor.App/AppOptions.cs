@@ -106,7 +106,9 @@ public sealed record AppOptions
           --hand N            with --battle: cards in the first hand, up to 12 (default: the hero's usual number)
           --boss              with --battle: fight the dungeon's boss (the last boss in LastDungeon)
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
-                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending)
+                              SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending,
+                              ItemList[:Mode], ItemInfo, Craft, Enhance, CraftResult, Shop, Inn[:Morning],
+                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
           --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
                               hall, boss, happening, outcome, food, map or info

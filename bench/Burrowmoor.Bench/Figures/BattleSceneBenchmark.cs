@@ -40,143 +40,106 @@ public sealed class BattleSceneBenchmark : IBenchmark
 
     public IReadOnlyList<string> Figures { get; } = new[] { "scene.battle", "frame.battle", "frame.battle.p99", "alloc.battle" };
 
-    public IEnumerable<BenchFigure> Run()
+    public IEnumerable<BenchFigure> Run() => WindowBench.Run(".battle", "battle", Measure);
+
+    private static List<BenchFigure> Measure(GameWindow window, string content)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var battle = WindowBench.NewHost(window);
+        var empty = WindowBench.NewHost(window);
+        var loaded = ContentLoader.Load(content);
+        var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
+        ScreenTemplates.RegisterAll();
+        battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
+        battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
+        WindowBench.Frame(window, battle);
+        GameManager.SetGameRecord(new PlayRecord());
+        var play = GameManager.PlayRecord!;
+        play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
+        var hero = GameManager.HeroRecord!;
+        DungeonCurve.Grow(hero, 13, 4);
+        hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Block"), 16, false);
+
+        // The encounter to the first complete frame, against an empty frame, in alternation.
+        var sceneTimes = new double[Loads];
+        var emptyTimes = new double[Loads];
+        for (int i = 0; i < Loads; i++)
         {
-            return RunUnderXvfb();
+            Encounter(game, "Dungeon12");
+            long start = Stopwatch.GetTimestamp();
+            battle.Scenes.Load(nameof(SceneName.Battle));
+            WindowBench.Frame(window, battle);
+            sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            emptyTimes[i] = WindowBench.TimeFrame(window, empty);
+            for (int f = 0; f < 10; f++)
+            {
+                WindowBench.Frame(window, battle);
+            }
         }
 
-        return Measure();
-    }
-
-    private static List<BenchFigure> Measure()
-    {
-        var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
-        bool logging = Log.Enabled;
-        Log.Enabled = false;
-        using var window = GameWindow.Open(new WindowOptions(ContentDirectory: content));
-        SetTargetFPS(0);
-        try
+        // A full hand: the deals of this turn and then more, until twelve cards are held.
+        for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
         {
-            var battle = NewHost(window);
-            var empty = NewHost(window);
-            var loaded = ContentLoader.Load(content);
-            var game = GameManager.Create(battle, loaded.SystemData, loaded.Database);
-            ScreenTemplates.RegisterAll();
-            battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
-            battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
-            Frame(window, battle);
-            GameManager.SetGameRecord(new PlayRecord());
-            var play = GameManager.PlayRecord!;
-            play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
-            var hero = GameManager.HeroRecord!;
-            DungeonCurve.Grow(hero, 13, 4);
-            hero.DeckRecord.AddSkillList(DeckRecord.DeckType.Normal, new SkillRecord("Block"), 16, false);
-
-            // The encounter to the first complete frame, against an empty frame, in alternation.
-            var sceneTimes = new double[Loads];
-            var emptyTimes = new double[Loads];
-            for (int i = 0; i < Loads; i++)
-            {
-                Encounter(game, "Dungeon12");
-                long start = Stopwatch.GetTimestamp();
-                battle.Scenes.Load(nameof(SceneName.Battle));
-                Frame(window, battle);
-                sceneTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                emptyTimes[i] = TimeFrame(window, empty);
-                for (int f = 0; f < 10; f++)
-                {
-                    Frame(window, battle);
-                }
-            }
-
-            // A full hand: the deals of this turn and then more, until twelve cards are held.
-            for (int f = 0; f < 600 && !(BattleDirector.Instance is { IsHeroCommand: true, IsDealDone: true }); f++)
-            {
-                Frame(window, battle);
-            }
-
-            hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
-            for (int f = 0; f < WarmUpFrames; f++)
-            {
-                Frame(window, battle);
-            }
-
-            int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
-            int monsters = BattleDirector.Instance?.MonsterRecords.Count ?? 0;
-
-            var battleFrames = new double[Blocks * BlockFrames];
-            var emptyFrames = new double[Blocks * BlockFrames];
-            for (int block = 0; block < Blocks; block++)
-            {
-                for (int f = 0; f < BlockFrames; f++)
-                {
-                    battleFrames[(block * BlockFrames) + f] = TimeFrame(window, battle);
-                }
-
-                for (int f = 0; f < BlockFrames; f++)
-                {
-                    emptyFrames[(block * BlockFrames) + f] = TimeFrame(window, empty);
-                }
-            }
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < BlockFrames * 5; f++)
-            {
-                Frame(window, battle);
-            }
-
-            double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
-
-            double scene = BenchTiming.Median(sceneTimes);
-            double sceneBaseline = BenchTiming.Median(emptyTimes);
-            double frame = BenchTiming.Median((double[])battleFrames.Clone());
-            double frameBaseline = BenchTiming.Median(emptyFrames);
-            double p99 = Percentile(battleFrames, 0.99);
-
-            // The empty frame's own spread tells how much of the battle's p99 the shared machine adds.
-            Console.Error.WriteLine($"battle: empty frame median {frameBaseline:0.###} ms, p99 {Percentile(emptyFrames, 0.99):0.###} ms");
-            bool full = cards == GameManager.MAX_DEAL && monsters == 4;
-            if (!full)
-            {
-                Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
-            }
-
-            foreach (var root in battle.Roots.ToArray())
-            {
-                root.Destroy();
-            }
-
-            return new List<BenchFigure>
-            {
-                new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
-                new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
-                new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
-                new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
-            };
+            WindowBench.Frame(window, battle);
         }
-        finally
+
+        hero.DeckRecord.DealNum = GameManager.MAX_DEAL;
+        for (int f = 0; f < WarmUpFrames; f++)
         {
-            Log.Enabled = logging;
+            WindowBench.Frame(window, battle);
         }
-    }
 
-    private static EngineHost NewHost(GameWindow window)
-    {
-        var services = new EngineServices(
-            new HeadlessPlatform(new DeviceInfo("Burrowmoor", "bench", "bench", "Bench", "Bench", "English")),
-            new MemoryPreferences(),
-            new SeededRandom(7),
-            new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
-            new OfflineHttpClient(),
-            new SilentAudioDevice(),
-            window.Font);
-        var host = new EngineHost(services);
-        var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
-        camera.AddComponent(new AspectKeeper { isKeep = true, aspectVec = new Vector2(1080, 1920) });
-        host.AddRoot(camera);
-        return host;
+        int cards = BattleDirector.Instance?.HeroCards.Count ?? 0;
+        int monsters = BattleDirector.Instance?.MonsterRecords.Count ?? 0;
+
+        var battleFrames = new double[Blocks * BlockFrames];
+        var emptyFrames = new double[Blocks * BlockFrames];
+        for (int block = 0; block < Blocks; block++)
+        {
+            for (int f = 0; f < BlockFrames; f++)
+            {
+                battleFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, battle);
+            }
+
+            for (int f = 0; f < BlockFrames; f++)
+            {
+                emptyFrames[(block * BlockFrames) + f] = WindowBench.TimeFrame(window, empty);
+            }
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < BlockFrames * 5; f++)
+        {
+            WindowBench.Frame(window, battle);
+        }
+
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+
+        double scene = BenchTiming.Median(sceneTimes);
+        double sceneBaseline = BenchTiming.Median(emptyTimes);
+        double frame = BenchTiming.Median((double[])battleFrames.Clone());
+        double frameBaseline = BenchTiming.Median(emptyFrames);
+        double p99 = Percentile(battleFrames, 0.99);
+
+        // The empty frame's own spread tells how much of the battle's p99 the shared machine adds.
+        Console.Error.WriteLine($"battle: empty frame median {frameBaseline:0.###} ms, p99 {Percentile(emptyFrames, 0.99):0.###} ms");
+        bool full = cards == GameManager.MAX_DEAL && monsters == 4;
+        if (!full)
+        {
+            Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
+        }
+
+        foreach (var root in battle.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        return new List<BenchFigure>
+        {
+            new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
+            new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
+            new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
+            new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
+        };
     }
 
     private static void Encounter(GameManager game, string dungeonID)
@@ -192,93 +155,10 @@ public sealed class BattleSceneBenchmark : IBenchmark
         GameManager.HeroRecord!.RecoveryFull();
     }
 
-    private static double TimeFrame(GameWindow window, EngineHost host)
-    {
-        long start = Stopwatch.GetTimestamp();
-        Frame(window, host);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    // One frame as the window runs it: the step, then the drawing, shown.
-    private static void Frame(GameWindow window, EngineHost host)
-    {
-        var size = new Vector2(GetScreenWidth(), GetScreenHeight());
-        host.WindowSize = size;
-        var screen = host.ScreenRect;
-        host.Step(1f / 60f);
-        var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, size, new Vector2(screen.Width, screen.Height));
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        window.Renderer.BeginFrame(letterbox, screen);
-        host.Draw(window.Renderer);
-        window.Renderer.EndFrame();
-        EndDrawing();
-    }
-
     private static double Percentile(double[] values, double fraction)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
-    }
-
-    // Without a display the figures are measured by this same program under a throwaway Xvfb display.
-    private static List<BenchFigure> RunUnderXvfb()
-    {
-        var figures = new List<BenchFigure>();
-        var info = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.ProcessPath ?? "dotnet" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-        {
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Burrowmoor.Bench.dll"));
-        }
-
-        info.ArgumentList.Add("--filter");
-        info.ArgumentList.Add(".battle");
-        try
-        {
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
-            {
-                if (line.StartsWith('{') && Parse(line) is { } figure)
-                {
-                    figures.Add(figure);
-                }
-            }
-
-            process.WaitForExit();
-            foreach (var line in errors.Result.Split('\n'))
-            {
-                if (line.StartsWith("battle:", StringComparison.Ordinal))
-                {
-                    Console.Error.WriteLine(line);
-                }
-            }
-
-            if (figures.Count == 0)
-            {
-                Console.Error.WriteLine($"battle: no figures came back from the Xvfb run: {errors.Result}");
-            }
-        }
-        catch (System.ComponentModel.Win32Exception exception)
-        {
-            Console.Error.WriteLine($"battle: xvfb-run could not start ({exception.Message}); is Xvfb installed?");
-        }
-
-        return figures;
-    }
-
-    private static BenchFigure? Parse(string line)
-    {
-        using var document = JsonDocument.Parse(line);
-        var root = document.RootElement;
-        string name = root.GetProperty("bench").GetString() ?? "";
-        double? Number(string key) => root.TryGetProperty(key, out var value) ? value.GetDouble() : null;
-        return new BenchFigure(name, Number("value") ?? 0, root.GetProperty("unit").GetString() ?? "", Number("baseline"), Number("goal"), root.GetProperty("pass").GetBoolean());
     }
 }

@@ -40,5 +40,9 @@ public static class GameScenes
         SharedScreens.Register(UICode.QuestInfo, Quests.CanvasQuestInfoController.Template);
         SharedScreens.Register(UICode.SkillList, () => ScreenTemplates.Find(UICode.SkillList)!());
         SharedScreens.Register(UICode.SkillInfo, () => ScreenTemplates.Find(UICode.SkillInfo)!());
+        SharedScreens.Register(UICode.ItemList, () => ScreenTemplates.Find(UICode.ItemList)!());
+        SharedScreens.Register(UICode.ItemInfo, Items.CanvasItemInfoController.Template);
+        SharedScreens.Register(UICode.ArenaInfo, Town.CanvasArenaInfoController.Template);
+        SharedScreens.Register(UICode.Palace, Town.CanvasPalaceController.Template);
     }
 }

@@ -17,6 +17,7 @@ public static class ScreenTemplates
         TemplateRegistry.Register(CanvasSkillListController.TEMPLATE_ID, CanvasSkillListController.Template);
         TemplateRegistry.Register(CanvasSkillInfoController.TEMPLATE_ID, CanvasSkillInfoController.Template);
         TemplateRegistry.Register(CanvasResultController.TEMPLATE_ID, CanvasResultController.Template);
+        TemplateRegistry.Register(Items.CanvasItemListController.TEMPLATE_ID, Items.CanvasItemListController.Template);
     }
 
     /// <summary>The template the master data name for a screen code, or the built-in one when the data name none.</summary>
@@ -29,6 +30,7 @@ public static class ScreenTemplates
             UICode.SkillList => data?.SkillListTemplate,
             UICode.SkillInfo => data?.SkillInfoTemplate,
             UICode.Result => data?.ResultTemplate,
+            UICode.ItemList => data?.ItemListTemplate,
             _ => null,
         };
         string fallback = code switch
@@ -36,6 +38,7 @@ public static class ScreenTemplates
             UICode.SkillList => CanvasSkillListController.TEMPLATE_ID,
             UICode.SkillInfo => CanvasSkillInfoController.TEMPLATE_ID,
             UICode.Result => CanvasResultController.TEMPLATE_ID,
+            UICode.ItemList => Items.CanvasItemListController.TEMPLATE_ID,
             _ => "",
         };
         return TemplateRegistry.Find(string.IsNullOrEmpty(id) ? fallback : id) ?? TemplateRegistry.Find(fallback);

@@ -12,6 +12,7 @@ public enum UICode
     Shop = 220,
     CraftResult = 221,
     Library = 230,
+    Palace = 231,
     HeroInfo = 300,
     HeroList = 310,
     SkillInfo = 320,

@@ -153,7 +153,16 @@ public sealed partial class DungeonDirector : MasterDirector
 
         bool isMonsters = floor.Monsters is { Count: > 0 } && !manager.SystemData.IsNoEncount;
 
-        // The last boss's prelude belongs to the palace screens; its battle starts as any other.
+        // The last boss's prelude: the palace tells its story, then the battle starts as any other.
+        if (isMonsters && _dungeonParams?.IsLastDungeon == true && _dungeonParams.DungeonDepth == record.Floor + 1)
+        {
+            HideMoveButtons();
+            if (Town.CanvasPalaceController.Open(() => StartBattle(manager)) != null)
+            {
+                return;
+            }
+        }
+
         if (!string.IsNullOrEmpty(floor.HappeningID) && OpenHappening(floor.HappeningID))
         {
             return;

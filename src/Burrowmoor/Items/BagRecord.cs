@@ -172,6 +172,9 @@ public sealed class BagRecord
 
     public List<ItemRecord> GetAllInBag() => new(Bag);
 
+    /// <summary>Whether this very entry is still in the bag (a sold or used-up entry has left it).</summary>
+    public bool Contains(ItemRecord item) => Bag.Contains(item);
+
     /// <summary>Code-and-stack copies of every entry, to try a recipe without touching the bag.</summary>
     public List<ItemRecord> GetItemRecordCopy()
     {

@@ -178,7 +178,7 @@ public sealed class ItemRecord
         var definition = ItemParams;
         var random = game.Random;
         _gradeType = RollGrade(game.SystemData.CraftGrade, random);
-        if (definition?.Category == ItemCategory.Accessory)
+        if (definition != null && IsAlwaysNormal(definition))
         {
             _gradeType = GradeType.Normal;
         }
@@ -213,11 +213,12 @@ public sealed class ItemRecord
             AddCopies(definition.SubSkill);
         }
 
-        if (pool.Count > 0 && _gradeType > GradeType.Normal && _equipSkills.Count > 0)
+        int levelUps = GradeLevelUps(_gradeType, _equipSkills.Count, pool.Count > 0);
+        if (levelUps > 0)
         {
             // Every card here is new at level 1, so a card leaves the pool once it has been raised.
             var levelOne = new List<SkillRecord>(_equipSkills);
-            for (int i = 0; i < (int)_gradeType && levelOne.Count > 0; i++)
+            for (int i = 0; i < levelUps; i++)
             {
                 int pick = random.Range(0, levelOne.Count - 1);
                 levelOne[pick].AddLevel(1);
@@ -260,7 +261,65 @@ public sealed class ItemRecord
     /// The crafted grade: a forced grade wins; otherwise each better grade is tried first on a range that
     /// shrinks by the chance before it, so the overall chances are exactly the grade rates.
     /// </summary>
-    public static GradeType RollGrade(GradeType forced, IRandomSource random)
+    public static GradeType RollGrade(GradeType forced, IRandomSource random) =>
+        WalkGradeLadder(forced, (range, rate) => random.Range(0, range - 1) < rate, null);
+
+    /// <summary>
+    /// The chance of each grade the roll can give, from the very ladder <see cref="RollGrade"/> climbs, in
+    /// the order <see cref="GradeType"/> lists them; the chances add up to 1.
+    /// </summary>
+    public static double[] GradeChances(GradeType forced)
+    {
+        var chances = new double[(int)GradeType.Legend + 1];
+        double reach = 1;
+        var grade = WalkGradeLadder(forced, (_, _) => false, (step, range, rate) =>
+        {
+            chances[(int)step] += reach * rate / range;
+            reach *= (range - rate) / (double)range;
+        });
+        chances[(int)grade] += reach;
+        return chances;
+    }
+
+    /// <summary>
+    /// How many cards a crafted item at the grade gets raised to level 2: one per grade step while a card is
+    /// still at level 1; armour (no option pool) and an item without cards get none. The roll spends the same count.
+    /// </summary>
+    public static int GradeLevelUps(GradeType grade, int cardCount, bool hasOptionPool) =>
+        hasOptionPool && grade > GradeType.Normal ? Math.Min((int)grade, cardCount) : 0;
+
+    /// <summary>
+    /// The number of cards a crafted item of the definition gets (main, option, sub), whether its type has an
+    /// option pool, and how many options the one option card is drawn from (0 when none is drawn).
+    /// </summary>
+    public static (int Cards, bool HasOptionPool, int OptionChoices) CraftCards(ItemParams definition)
+    {
+        var game = GameManager.Instance;
+        var pool = game?.Database.SkillData.GetOptionID(definition.EquipmentCategory) ?? new List<string>();
+        int cards = 0;
+        int choices = 0;
+        if (definition.MainSkill.ID.Length > 0)
+        {
+            cards += definition.MainSkill.Num;
+            var forced = game?.SystemData.OptionSkill;
+            cards += forced != null ? forced.Count : (pool.Count > 0 ? 1 : 0);
+            choices = forced != null ? 0 : pool.Count;
+        }
+
+        if (definition.SubSkill.ID.Length > 0)
+        {
+            cards += definition.SubSkill.Num;
+        }
+
+        return (cards, pool.Count > 0, choices);
+    }
+
+    /// <summary>Whether a crafted item of the definition always comes out <see cref="GradeType.Normal"/>.</summary>
+    public static bool IsAlwaysNormal(ItemParams definition) => definition.Category == ItemCategory.Accessory;
+
+    // One climb of the grade ladder: each step asks whether it is taken (the roll draws, the odds never do)
+    // and is told to the observer first.
+    private static GradeType WalkGradeLadder(GradeType forced, Func<int, int, bool> isTaken, Action<GradeType, int, int>? observe)
     {
         if (forced != GradeType.Normal)
         {
@@ -270,7 +329,8 @@ public sealed class ItemRecord
         int range = 100;
         foreach (var (grade, rate) in GradeRates)
         {
-            if (random.Range(0, range - 1) < rate)
+            observe?.Invoke(grade, range, rate);
+            if (isTaken(range, rate))
             {
                 return grade;
             }

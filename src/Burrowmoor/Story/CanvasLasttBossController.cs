@@ -47,13 +47,20 @@ public sealed class CanvasLasttBossController : Component
     public bool IsNextShown => _next.ActiveSelf;
 
     /// <summary>Builds the panel, hidden, under the battle scene's root; it draws at the given order.</summary>
-    public static CanvasLasttBossController Create(Node parent, int sortingOrder)
+    public static CanvasLasttBossController Create(Node parent, int sortingOrder) => Create(parent, sortingOrder, MASSAGE_ID);
+
+    /// <summary>A panel typing the messages whose text IDs are <paramref name="massageId"/> followed by 0, 1, …; without an order it draws with its parent.</summary>
+    public static CanvasLasttBossController Create(Node parent, int? sortingOrder, string massageId)
     {
         var root = UiKit.Fill(parent, "LastBoss");
-        root.AddComponent(new Canvas(sortingOrder));
+        if (sortingOrder != null)
+        {
+            root.AddComponent(new Canvas(sortingOrder.Value));
+        }
+
         var panel = root.AddComponent(new CanvasLasttBossController());
         panel.Build(root);
-        panel.LoadMassages();
+        panel.LoadMassages(massageId);
         root.SetActive(false);
         return panel;
     }
@@ -151,7 +158,7 @@ public sealed class CanvasLasttBossController : Component
         _next.SetActive(true);
     }
 
-    private void LoadMassages()
+    private void LoadMassages(string massageId)
     {
         var data = GameManager.Instance?.Database.LocalizeData;
         if (data == null)
@@ -161,7 +168,7 @@ public sealed class CanvasLasttBossController : Component
 
         for (int i = 0; ; i++)
         {
-            var entry = data.Find(MASSAGE_ID + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var entry = data.Find(massageId + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (entry == null)
             {
                 break;

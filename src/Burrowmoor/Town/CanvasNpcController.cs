@@ -40,8 +40,8 @@ public sealed class CanvasNpcController : MasterCanvasController
         screen._infoText = UiKit.AddText(UiKit.Place(body, "Info", new Vector2(0.5f, 0), new Vector2(0, 580), new Vector2(840, 300), new Vector2(0.5f, 0)), "", 42, TextAnchor.UpperLeft);
         screen._infoText.Wrap = true;
         screen._priceText = UiKit.AddText(UiKit.Place(body, "Price", new Vector2(0.5f, 0), new Vector2(0, 890), new Vector2(840, 80), new Vector2(0.5f, 0)), "", 52, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.AddButton(body, "Accept", ScreenText.Caption("NpcAccept"), new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
-        UiKit.AddButton(body, "Leave", ScreenText.Caption("NpcLeave"), new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
+        UiKit.AddButton(body, "Accept", ScreenText.Caption("NpcAccept") + " [Enter]", new Vector2(0.5f, 1), new Vector2(-215, -120), new Vector2(390, 150), screen.TouchAccept, 48);
+        UiKit.AddButton(body, "Leave", ScreenText.Caption("NpcLeave") + " [Esc]", new Vector2(0.5f, 1), new Vector2(215, -120), new Vector2(390, 150), screen.TouchLeave, 48);
         return root;
     }
 
@@ -97,12 +97,39 @@ public sealed class CanvasNpcController : MasterCanvasController
                 UpdateInfo();
                 manager.Director?.UpdateInfo();
                 break;
-            default:
-                // Trading and the card services open the bag and card screens, which the town brings.
-                SoundEffects.Play("Error");
-                InfoManager.Instance?.SetAlert(ScreenText.Info("NpcNotYet"));
+            case NpcCode.Trade:
+                team.SetTrade(true, false);
+                SoundEffects.Play("Touch");
+
+                // The dungeon's event step presents the offer on the reward screen, above this one; this one goes.
+                if (Close())
+                {
+                    ContinueAction?.Invoke();
+                }
+
+                break;
+            case NpcCode.Remove:
+                SoundEffects.Play("Cat");
+                OpenCards(SkillInfoMode.Remove);
+                break;
+            case NpcCode.Levelup:
+                SoundEffects.Play("Katsu");
+                OpenCards(SkillInfoMode.Levelup);
                 break;
         }
+    }
+
+    // The card list refreshes the price shown here whenever its cards change.
+    private void OpenCards(SkillInfoMode mode)
+    {
+        var hero = GameManager.HeroRecord;
+        if (hero == null)
+        {
+            SoundEffects.Play("Error");
+            return;
+        }
+
+        CanvasSkillListController.Open(hero, mode, UpdateInfo);
     }
 
     /// <summary>The second control: the character leaves the floor.</summary>
@@ -114,15 +141,29 @@ public sealed class CanvasNpcController : MasterCanvasController
 
     public override void UpdateInfo()
     {
+        if (Node.IsDestroyed)
+        {
+            return;
+        }
+
         var team = GameManager.TeamRecord;
         _priceText.Value = (team?.GetCost(Code) ?? 0) + "G";
     }
 
     protected override void Update(float deltaTime)
     {
-        if (LayerManager.Instance?.Top == this && Host.Input.WasPressed(Engine.Input.Key.Escape))
+        if (!ScreenKeys.IsTop(this))
+        {
+            return;
+        }
+
+        if (ScreenKeys.Take(this, Engine.Input.Key.Escape))
         {
             TouchLeave();
+        }
+        else if (ScreenKeys.Take(this, Engine.Input.Key.Enter))
+        {
+            TouchAccept();
         }
     }
 

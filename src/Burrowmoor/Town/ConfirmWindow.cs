@@ -23,14 +23,14 @@ public sealed class ConfirmWindow : Component
     public string Message => _messageText.Value;
 
     /// <summary>Builds the window (hidden) as a child named "Confirm" of <paramref name="parent"/>.</summary>
-    public static ConfirmWindow Create(Node parent, string name = "Confirm")
+    public static ConfirmWindow Create(Node parent, string name = "Confirm", float height = 560)
     {
         var root = UiKit.Fill(parent, name);
         UiKit.AddImage(root, new Engine.Maths.Color(0, 0, 0, 0.6f));
         var window = root.AddComponent(new ConfirmWindow());
-        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
+        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, height));
         var body = panel.Find("Body")!;
-        window._messageText = UiKit.AddText(UiKit.Place(body, "Message", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(820, 200), new Vector2(0.5f, 0)), "", 46);
+        window._messageText = UiKit.AddText(UiKit.Place(body, "Message", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(820, height - 360), new Vector2(0.5f, 0)), "", 46);
         window._messageText.Wrap = true;
         window._messageText.BestFit = true;
         window._messageText.MinFontSize = 28;

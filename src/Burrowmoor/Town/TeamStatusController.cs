@@ -29,6 +29,7 @@ public sealed class TeamStatusController : Component
     private Image _face = null!;
     private Node _heroButton = null!;
     private Node _cardsButton = null!;
+    private Node _itemsButton = null!;
     private Node _questButton = null!;
     private int _shownMoney = -1;
     private int _shownGem = -1;
@@ -77,11 +78,13 @@ public sealed class TeamStatusController : Component
         _gemText = Line(body, "Gem", new Vector2(800, 74), 220, 40, UiKit.Ink);
         _foodText = Line(body, "Food", new Vector2(800, 124), 220, 40, UiKit.Ink);
 
-        _heroButton = UiKit.AddButton(body, "HeroButton", TownText.Caption("StatusHero"), Vector2.Zero, new Vector2(16, 222), new Vector2(320, 90), OpenHero, 38).Node;
+        _heroButton = UiKit.AddButton(body, "HeroButton", TownText.Caption("StatusHero"), Vector2.Zero, new Vector2(16, 222), new Vector2(242, 90), OpenHero, 38).Node;
         _heroButton.Rect.Pivot = Vector2.Zero;
-        _cardsButton = UiKit.AddButton(body, "CardsButton", TownText.Caption("StatusCards"), Vector2.Zero, new Vector2(352, 222), new Vector2(320, 90), OpenCards, 38).Node;
+        _cardsButton = UiKit.AddButton(body, "CardsButton", TownText.Caption("StatusCards"), Vector2.Zero, new Vector2(266, 222), new Vector2(242, 90), OpenCards, 38).Node;
         _cardsButton.Rect.Pivot = Vector2.Zero;
-        _questButton = UiKit.AddButton(body, "QuestButton", TownText.Caption("StatusQuest"), Vector2.Zero, new Vector2(688, 222), new Vector2(330, 90), OpenQuest, 38).Node;
+        _itemsButton = UiKit.AddButton(body, "ItemsButton", TownText.Caption("StatusItems"), Vector2.Zero, new Vector2(516, 222), new Vector2(242, 90), OpenItems, 38).Node;
+        _itemsButton.Rect.Pivot = Vector2.Zero;
+        _questButton = UiKit.AddButton(body, "QuestButton", TownText.Caption("StatusQuest"), Vector2.Zero, new Vector2(766, 222), new Vector2(252, 90), OpenQuest, 38).Node;
         _questButton.Rect.Pivot = Vector2.Zero;
     }
 
@@ -130,6 +133,7 @@ public sealed class TeamStatusController : Component
         bool touch = _director?.IsStatusTouch != false;
         _heroButton.GetComponent<Button>()!.Interactable = touch && hero != null;
         _cardsButton.GetComponent<Button>()!.Interactable = touch && hero != null;
+        _itemsButton.GetComponent<Button>()!.Interactable = touch && hero != null;
         _questButton.GetComponent<Button>()!.Interactable = touch && team?.QuestRecord?.IsOrdered == true;
         ShowCounters();
     }
@@ -184,6 +188,19 @@ public sealed class TeamStatusController : Component
 
         SoundEffects.Play("Touch");
         CanvasSkillListController.Open(hero, SkillInfoMode.Check, null);
+    }
+
+    private void OpenItems()
+    {
+        var hero = GameManager.HeroRecord;
+        var team = GameManager.TeamRecord;
+        if (hero == null || team == null || LayerManager.Instance?.HasTemplate(UICode.ItemList) != true)
+        {
+            return;
+        }
+
+        SoundEffects.Play("Touch");
+        Items.CanvasItemListController.OpenList()?.ShowBagList(team.TeamSceneStatus, Items.ListMode.Check, hero, Items.ItemCategory.None, null);
     }
 
     private void OpenQuest()

@@ -16,8 +16,7 @@ namespace Burrowmoor.Town;
 
 /// <summary>
 /// The town scene between runs: hands out waiting rewards, offers the half-hourly present and a
-/// manual save, and opens the facilities. The inn, the shop and the library are not open yet and show
-/// their buttons greyed.
+/// manual save, and opens the facilities: the guild, the inn, the shop and the library.
 /// </summary>
 public sealed class TownDirector : MasterDirector
 {
@@ -26,9 +25,9 @@ public sealed class TownDirector : MasterDirector
     private static readonly (string Name, Key Key, UICode Code, bool IsOpen)[] Facilities =
     {
         ("Guild", Key.One, UICode.Guild, true),
-        ("Inn", Key.Two, UICode.Inn, false),
-        ("Shop", Key.Three, UICode.Shop, false),
-        ("Library", Key.Four, UICode.Library, false),
+        ("Inn", Key.Two, UICode.Inn, true),
+        ("Shop", Key.Three, UICode.Shop, true),
+        ("Library", Key.Four, UICode.Library, true),
     };
 
     private TownCanvas _canvas = null!;
@@ -71,10 +70,15 @@ public sealed class TownDirector : MasterDirector
             new(UICode.Making, CanvasMakingController.Template),
             new(UICode.HeroInfo, CanvasHeroInfoController.Template),
             new(UICode.QuestList, Quests.CanvasQuestListController.Template),
+            new(UICode.Inn, CanvasInnController.Template),
+            new(UICode.Shop, CanvasShopController.Template),
+            new(UICode.Library, CanvasLibraryController.Template),
+            new(UICode.CraftResult, Items.CanvasCraftResultController.Template),
         };
         var layers = new Node("LayerManager");
         layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
         host.AddRoot(layers);
+        Items.InventoryEffectController.Create(screen, InfoManager.INFO_LAYER - 20);
         host.AddRoot(screen);
     }
 

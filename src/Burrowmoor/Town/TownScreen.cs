@@ -36,7 +36,10 @@ public abstract class TownScreen : MasterCanvasController
     }
 
     /// <summary>Adds the question window last, so it draws over everything of the screen.</summary>
-    protected void AddConfirm() => Confirm = ConfirmWindow.Create(Node);
+    protected void AddConfirm(float height = 560) => Confirm = ConfirmWindow.Create(Node, "Confirm", height);
+
+    /// <summary>For a screen that builds its own frame: the text its caption is shown in.</summary>
+    protected void SetCaption(Text caption) => CaptionText = caption;
 
     public virtual void TouchClose()
     {

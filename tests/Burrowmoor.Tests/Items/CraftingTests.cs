@@ -173,4 +173,39 @@ public class CraftingTests
         Assert.Equal(new[] { ("Smash", 2), ("Tremor", 2) }, hammer.EquipSkills.Select(c => (c.ID, c.GetLevel(true))));
         Assert.Equal(new[] { (0, 99), (0, 98), (0, 1), (0, 1), (0, 0) }, random.Asked);
     }
+    [Theory]
+    [InlineData(GradeType.Normal, new[] { 0.49, 0.30, 0.15, 0.05, 0.01 })]
+    [InlineData(GradeType.Epic, new[] { 0.0, 0, 0, 1, 0 })]
+    public void The_shown_odds_are_the_chances_of_the_roll(GradeType forced, double[] expected)
+    {
+        var chances = ItemRecord.GradeChances(forced);
+        Assert.Equal(expected.Length, chances.Length);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], chances[i], 9);
+        }
+    }
+
+    // Grade, cards, option pool → cards raised: one per grade step while a card is left, none without a pool.
+    [Theory]
+    [InlineData(GradeType.Legend, 2, true, 2)]
+    [InlineData(GradeType.Legend, 4, false, 0)]
+    [InlineData(GradeType.Rare, 3, true, 1)]
+    [InlineData(GradeType.Epic, 0, true, 0)]
+    [InlineData(GradeType.Normal, 4, true, 0)]
+    public void The_level_ups_shown_are_those_the_roll_spends(GradeType grade, int cards, bool hasPool, int expected) =>
+        Assert.Equal(expected, ItemRecord.GradeLevelUps(grade, cards, hasPool));
+    // Item → cards the craft question counts, whether an option is drawn and from how many.
+    [Theory]
+    [InlineData("Hammer", 2, true, 2)]
+    [InlineData("Club", 4, true, 2)]
+    [InlineData("Mail", 1, false, 0)]
+    public void The_shown_card_count_is_the_count_the_roll_makes(string code, int cards, bool hasPool, int choices)
+    {
+        using var game = ItemsFixture.Boot();
+        var item = new ItemRecord(code, 1, null);
+        Assert.Equal((cards, hasPool, choices), ItemRecord.CraftCards(item.ItemParams!));
+        item.SetCrafting();
+        Assert.Equal(cards, item.EquipSkills.Count);
+    }
 }

@@ -36,6 +36,12 @@ public sealed class AutoPlaySummary
     [JsonPropertyName("questsReported")]
     public int QuestsReported { get; set; }
 
+    [JsonPropertyName("crafted")]
+    public int Crafted { get; set; }
+
+    [JsonPropertyName("innStays")]
+    public int InnStays { get; set; }
+
     [JsonPropertyName("gameMinutes")]
     public double GameMinutes { get; set; }
 

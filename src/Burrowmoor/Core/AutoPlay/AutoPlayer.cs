@@ -19,7 +19,7 @@ namespace Burrowmoor.Core.AutoPlay;
 /// hero of the job, runs into the dungeons with a simple card heuristic, rewards, rests and returns,
 /// and a quest whenever one is open. It is the end-to-end check, the balance probe and the soak test.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     /// <summary>Below this share of life the hero rests (dungeon) or defends (battle).</summary>
     public const int LOW_LIFE_PERCENT = 50;
@@ -130,6 +130,8 @@ public sealed class AutoPlayer
         else if (scene == nameof(SceneName.Town))
         {
             _questTried = false;
+            _innTried = false;
+            _shopStep = 0;
         }
     }
 
@@ -294,6 +296,12 @@ public sealed class AutoPlayer
                 return Press("Guild/Panel/Body/Close");
             case TownCanvas when director.IsPresentShown:
                 return Press("Town/Present");
+            case CanvasInnController or CanvasShopController or Items.CanvasItemListController or Items.CanvasCraftResultController:
+                return ActFacility(top, hero);
+            case TownCanvas when !_innTried:
+                return Press("Town/Facilities/Inn");
+            case TownCanvas when _shopStep == 0:
+                return Press("Town/Facilities/Shop");
             case TownCanvas:
                 if (reportable || (!ordered && !_questTried))
                 {

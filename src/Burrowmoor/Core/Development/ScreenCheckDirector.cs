@@ -16,7 +16,8 @@ namespace Burrowmoor.Core.Development;
 /// <summary>
 /// A development scene of debug builds that opens one stacked screen over a test team, so the screen
 /// can be looked at and captured on its own: "SkillList[:Mode]", "SkillInfo[:Mode]",
-/// "Result[:Clear|Ending|Gameover|Food|GameoverAds]" and "LastBoss".
+/// "Result[:Clear|Ending|Gameover|Food|GameoverAds]", "LastBoss" and the facility screens of
+/// <see cref="FacilityScreenCheck"/>.
 /// </summary>
 public sealed class ScreenCheckDirector : MasterDirector
 {
@@ -49,7 +50,7 @@ public sealed class ScreenCheckDirector : MasterDirector
         var filter = UiKit.Screen("Filter", LayerManager.BASE_LAYER - 1);
         UiKit.AddImage(filter, new Color(0, 0, 0, 0.62f));
         root.Add(filter);
-        var layers = new LayerManager(ScreenTemplates.Screens(UICode.SkillList, UICode.SkillInfo, UICode.Result), filter, new NoStatusBar(), null);
+        var layers = new LayerManager(ScreenTemplates.Screens(UICode.SkillList, UICode.SkillInfo, UICode.Result).Concat(FacilityScreenCheck.Screens()), filter, new NoStatusBar(), null);
         root.AddComponent(layers);
         root.AddComponent(new ScreenCheckDirector { _layers = layers, _root = root });
         host.AddRoot(root);
@@ -152,7 +153,11 @@ public sealed class ScreenCheckDirector : MasterDirector
                 CanvasLasttBossController.Create(_root, InfoManager.INFO_LAYER - 10).SetPalace(() => Log.Info("The second stage begins."));
                 break;
             default:
-                Log.Error($"There is no screen named \"{Requested}\" to check.");
+                if (!FacilityScreenCheck.Open(screen, variant, hero))
+                {
+                    Log.Error($"There is no screen named \"{Requested}\" to check.");
+                }
+
                 break;
         }
     }
