@@ -52,7 +52,8 @@ public sealed class BattleSceneBenchmark : IBenchmark
         battle.Scenes.Register(nameof(SceneName.Battle), BattleDirector.BuildScene);
         battle.Scenes.Register(nameof(SceneName.Dungeon), _ => { });
         WindowBench.Frame(window, battle);
-        GameManager.SetGameRecord(new PlayRecord());
+        // The figure times the battle itself, not its first-time tutorial over it.
+        GameManager.SetGameRecord(new PlayRecord().FinishAllTutrials());
         var play = GameManager.PlayRecord!;
         play.TeamRecord.JoinHero(play.AddHero(JobCode.Blacksmith, new[] { 30, 10, 10, 10, 60, 40, 10, 10 }, 0, new List<SkillRecord>(), null));
         var hero = GameManager.HeroRecord!;

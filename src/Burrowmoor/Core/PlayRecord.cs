@@ -164,6 +164,21 @@ public sealed class PlayRecord
     public void SetApology(int apologyNo) => _apologyNo = apologyNo;
 
     /// <summary>Turns a freshly made record into a new game.</summary>
+    /// <summary>Marks every tutorial as read, for runs that measure or check other things (benchmarks, tests).</summary>
+    public PlayRecord FinishAllTutrials()
+    {
+        foreach (var progress in new[]
+        {
+            townTutrial, townTutrial2, townTutrial3, guildTutrial, innTutrial, shopTutrial,
+            libraryTutrial, mapTutrial, dungeonTutrial, battleTutrial,
+        })
+        {
+            progress.FinishTutrial();
+        }
+
+        return this;
+    }
+
     public void InitPlay()
     {
         BaseSpecs ??= new SpecStatus[BASE_SPEC_NUM];
