@@ -149,15 +149,7 @@ public sealed class MazeBenchmark : IBenchmark
     private static void MazeFrame(EngineHost host, GameWindow window, Walker walker)
     {
         walker.Next();
-        host.Step(FrameSeconds);
-        var design = host.ScreenRect;
-        var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, new Vector2(GetScreenWidth(), GetScreenHeight()), new Vector2(design.Width, design.Height));
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        window.Renderer.BeginFrame(letterbox, design);
-        host.Draw(window.Renderer);
-        window.Renderer.EndFrame();
-        EndDrawing();
+        StillFrame(host, window);
     }
 
     // Walks the maze as the exploration does: a step into each junction, then a turn or a straight walk onto the next floor.

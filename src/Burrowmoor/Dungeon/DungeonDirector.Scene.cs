@@ -57,13 +57,7 @@ public sealed partial class DungeonDirector
 
     public static void BuildScene(EngineHost host)
     {
-        host.AddRoot(InfoManager.Template());
-        SkillManager.Create(host);
-
-        var filter = UiKit.Screen("Filter", LayerManager.BASE_LAYER - 1);
-        UiKit.AddImage(filter, new Color(0, 0, 0, 0.55f));
-        filter.SetActive(false);
-        host.AddRoot(filter);
+        var filter = SceneFrame.Begin(host);
 
         var screen = UiKit.Screen("Dungeon", 0);
         var canvas = screen.AddComponent(new DungeonCanvas());
@@ -79,9 +73,7 @@ public sealed partial class DungeonDirector
             new(UICode.Npc, CanvasNpcController.Template),
         };
         own.AddRange(ScreenTemplates.Screens(UICode.Result, UICode.SkillList, UICode.SkillInfo));
-        var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
-        host.AddRoot(layers);
+        SceneFrame.AddLayers(host, own, filter, canvas);
         host.AddRoot(screen);
     }
 

@@ -313,29 +313,9 @@ public sealed class CanvasSkillListController : MasterCanvasController
         {
             TouchCard(_selected);
         }
-        else if (ScreenKeys.Take(this, Key.Right))
+        else if (GridKeys.Take(this, COLUMNS, MoveSelection, _scroll))
         {
-            MoveSelection(1);
-        }
-        else if (ScreenKeys.Take(this, Key.Left))
-        {
-            MoveSelection(-1);
-        }
-        else if (ScreenKeys.Take(this, Key.Down))
-        {
-            MoveSelection(COLUMNS);
-        }
-        else if (ScreenKeys.Take(this, Key.Up))
-        {
-            MoveSelection(-COLUMNS);
-        }
-        else if (ScreenKeys.Take(this, Key.PageDown))
-        {
-            _scroll.ScrollBy(_scroll.ViewportLength);
-        }
-        else if (ScreenKeys.Take(this, Key.PageUp))
-        {
-            _scroll.ScrollBy(-_scroll.ViewportLength);
+            // The selection moved or the list scrolled; no other key this frame.
         }
         else if (ScreenKeys.Take(this, Key.Tab))
         {

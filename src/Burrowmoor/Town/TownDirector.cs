@@ -48,13 +48,7 @@ public sealed class TownDirector : MasterDirector
 
     public static void BuildScene(EngineHost host)
     {
-        host.AddRoot(InfoManager.Template());
-        SkillManager.Create(host);
-
-        var filter = UiKit.Screen("Filter", LayerManager.BASE_LAYER - 1);
-        UiKit.AddImage(filter, new Color(0, 0, 0, 0.55f));
-        filter.SetActive(false);
-        host.AddRoot(filter);
+        var filter = SceneFrame.Begin(host);
 
         var screen = UiKit.Screen("Town", 0);
         var canvas = screen.AddComponent(new TownCanvas());
@@ -75,9 +69,7 @@ public sealed class TownDirector : MasterDirector
             new(UICode.Library, CanvasLibraryController.Template),
             new(UICode.CraftResult, Items.CanvasCraftResultController.Template),
         };
-        var layers = new Node("LayerManager");
-        layers.AddComponent(new LayerManager(SharedScreens.With(own), filter, canvas));
-        host.AddRoot(layers);
+        SceneFrame.AddLayers(host, own, filter, canvas);
         Items.InventoryEffectController.Create(screen, InfoManager.INFO_LAYER - 20);
         host.AddRoot(screen);
     }
