@@ -42,6 +42,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
     private float _dealTimer;
     private bool isSkillable = true;
     private bool _isStarted;
+    private BattleRules? _battleRules;
 
     public static BattleDirector? Instance { get; private set; }
 
@@ -88,6 +89,8 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
     public float Pace { get; private set; } = 1f;
 
     private static GameManager Manager => GameManager.Instance!;
+
+    private BattleRules Rules => _battleRules ??= new BattleRules(_skillManager);
 
     private bool IsBattleFinish => GameManager.Instance?.IsBattleFinish ?? true;
 
@@ -216,8 +219,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
 
         PlaySE("Touch");
         ShowEndTurn(false);
-        GameManager.TeamRecord?.EatFood();
-        if (IsBattleFinish)
+        if (!BattleRules.EndTurn())
         {
             // The food ran out: the run is over and no monster acts. The panel still shows the
             // last morsel until it is told, under the result that says there is none.
@@ -297,12 +299,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         if (!_battleRecord.IsBattleInit)
         {
             Log.Info("Battle Init.");
-            hero.InitBattle();
-            hero.SetStartTarget(_monsterRecords.Count);
-            foreach (var monster in _monsterRecords)
-            {
-                monster.InitBattle();
-            }
+            BattleRules.InitBattle(hero, _monsterRecords);
 
             if (_floor.BattleCategory != BattleCategory.Normal)
             {
@@ -517,46 +514,19 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
         else
         {
-            foreach (var unit in _unitRecords)
-            {
-                unit.SetBattleTurn();
-            }
-
-            if (_heroRecord.GetLP() > 0)
-            {
-                _skillManager.SetBootSkill(_heroRecord, null, BootTimingCode.CommandStart, 0);
-                _heroRecord.SetHeroTurn();
-                _heroRecord.SetCommandBefore();
-            }
-
+            Rules.BeginTurn(_unitRecords, _heroRecord);
             while (_skillManager.IsBooting)
             {
                 yield return Wait.Frames(1);
             }
 
-            foreach (var monster in _monsterRecords)
-            {
-                if (monster.GetLP() > 0)
-                {
-                    monster.SetHeroTurn();
-                }
-            }
-
-            GameManager.TeamRecord?.StartTurn();
+            BattleRules.AfterTurnStart(_monsterRecords);
             _battleRecord.IsDealed = true;
         }
 
         if (!_battleRecord.IsBattleInit)
         {
-            GameManager.TeamRecord?.StartBattle();
-            foreach (var unit in _unitRecords)
-            {
-                if (unit.GetLP() > 0)
-                {
-                    _skillManager.SetBootSkill(unit, null, BootTimingCode.BattleStart, 0);
-                }
-            }
-
+            Rules.OpenBattle(_unitRecords);
             _battleRecord.IsBattleInit = true;
         }
 
@@ -576,20 +546,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
 
     private void DealOne(UnitRecord unit)
     {
-        SkillRecord? card;
-        var forced = unit is EnemyRecord ? _cheatEnemySkills : _cheatHeroSkills;
-        if (forced.Count > 0)
-        {
-            string id = forced[0];
-            forced.RemoveAt(0);
-            card = Manager.Database.SkillData.GetSkillParams(id) != null ? unit.DeckRecord.DrawCard(id) : null;
-        }
-        else
-        {
-            card = unit is EnemyRecord monster ? monster.DealTurnCard() : unit.DeckRecord.DrawCard("");
-            unit.DeckRecord.DealNum--;
-        }
-
+        var card = BattleRules.DealOne(unit, unit is EnemyRecord ? _cheatEnemySkills : _cheatHeroSkills);
         if (card != null)
         {
             CreateCard(unit, card, true);
@@ -638,10 +595,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
                 PlaySE("DealCard");
             }
 
-            if (card.SkillParams is { DealElement.Count: > 0 })
-            {
-                _skillManager.SetSkill(new SkillStatus(card, BootCode.Deal, unit, null, null));
-            }
+            Rules.Dealt(unit, card);
         }
 
         cardNumber++;
@@ -678,14 +632,14 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         isSkillable = false;
-        _skillManager.SetSkill(new SkillStatus(card, BootCode.Use, widget.UserRecord, null, (result, condition) => Outcome(widget, result, condition)));
+        Rules.Play(widget.UserRecord, card, (result, condition) => Outcome(widget, result, condition));
         return true;
     }
 
     private bool PlayMonsterCard(SkillRecord card, IconNextSkillController widget)
     {
         isSkillable = false;
-        _skillManager.SetSkill(new SkillStatus(card, BootCode.Use, widget.UserRecord, null, (result, condition) => Outcome(widget, result, condition)));
+        Rules.Play(widget.UserRecord, card, (result, condition) => Outcome(widget, result, condition));
         return true;
     }
 
@@ -694,15 +648,13 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         var unit = widget.UserRecord;
         var card = widget.SkillRecord;
         bool isHero = unit.UnitCategory == UnitCategory.Hero;
-        if (result == SkillResultCode.Finish || !isHero)
+        if (BattleRules.Resolved(unit, card, result))
         {
             if (result == SkillResultCode.Finish && isHero)
             {
                 PlaySE("PlayCard");
-                GameManager.TeamRecord?.RecordSkill();
             }
 
-            unit.DeckRecord.UsedCard(card);
             if (result == SkillResultCode.Finish)
             {
                 UpdateInfo();
@@ -750,10 +702,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         foreach (var widget in widgets)
         {
             var card = widget.SkillRecord;
-            if (card.SkillParams is { ReserveElement.Count: > 0 })
-            {
-                _skillManager.SetSkill(new SkillStatus(card, BootCode.Reserve, _heroRecord, null, null));
-            }
+            Rules.Reserve(_heroRecord, card);
 
             yield return Wait.Seconds(DEAL_INTERVAL * Pace);
             PlaySE("PlayCard");
@@ -761,31 +710,14 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         _cardGrid.Enabled = true;
-        foreach (var card in _heroRecord.DeckRecord.DealCards.ToArray())
-        {
-            card.Dested();
-            _heroRecord.DeckRecord.DestCard(card);
-        }
-
         ShowTargets(false);
-        _heroRecord.SetCommandAfter();
+        BattleRules.PutOutHand(_heroRecord);
         StartCoroutine(MonsterTurn());
     }
 
     private IEnumerator<Wait> MonsterTurn()
     {
-        if (_heroRecord.GetLP() > 0)
-        {
-            _heroRecord.SetEnemyTurn();
-            foreach (var monster in _monsterRecords)
-            {
-                if (monster.GetLP() > 0)
-                {
-                    monster.SetEnemyTurn();
-                }
-            }
-        }
-
+        BattleRules.BeginMonsterTurn(_heroRecord, _monsterRecords);
         for (int i = 0; i < _monsterRecords.Count; i++)
         {
             if (_heroRecord.GetLP() <= 0)
@@ -797,7 +729,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             if (monster.GetLP() > 0)
             {
                 yield return Wait.Seconds(ENEMYWAIT * Pace);
-                _skillManager.SetBootSkill(monster, null, BootTimingCode.CommandStart, 0);
+                Rules.MonsterCommandStart(monster);
             }
 
             while (_skillManager.IsBooting)
@@ -833,7 +765,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
                             slot?.ShowUneble(true);
                             yield return Wait.Seconds(0.2f * Pace);
                             icon.DisableSkill();
-                            monster.DeckRecord.UsedCard(icon.SkillRecord);
+                            BattleRules.Disabled(monster, icon.SkillRecord);
                             slot?.ShowUneble(false);
                             break;
                     }
@@ -886,7 +818,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         yield return Wait.Seconds(1f * Pace);
         PlaySE("Win");
         _winEffect.SetActive(true);
-        _skillManager.SetBootSkill(_heroRecord, null, BootTimingCode.BattleWon, 0);
+        Rules.Won(_heroRecord);
         yield return Wait.Seconds(2f * Pace);
         if (_heroRecord.GetLP() <= 0)
         {

@@ -21,15 +21,6 @@ namespace Burrowmoor.Core.AutoPlay;
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    /// <summary>Below this share of life the hero rests (dungeon) or defends (battle).</summary>
-    public const int LOW_LIFE_PERCENT = 50;
-
-    /// <summary>Below this share of life, with no food to rest on, the run is given up.</summary>
-    public const int RETURN_LIFE_PERCENT = 35;
-
-    /// <summary>A monster's next cards are feared when together they would take this share of the hero's life.</summary>
-    public const int HARD_HIT_PERCENT = 15;
-
     /// <summary>Money kept back when donating to the guild.</summary>
     public const int DONATION_RESERVE = 100;
 
@@ -43,6 +34,7 @@ public sealed partial class AutoPlayer
     private bool _questTried;
     private bool _prologueTouched;
     private readonly HashSet<ButtonCardController> _triedCards = new();
+    private readonly List<SkillRecord> _handBuffer = new();
     private int _turn = -1;
     private int _quiet;
 
@@ -466,7 +458,7 @@ public sealed partial class AutoPlayer
 
         int depth = record.GetDungeonParams()?.DungeonDepth ?? 0;
         int stepsLeft = Math.Max(0, depth - record.Floor);
-        if (hero.GetLP() * 100 < hero.GetMaxLP() * LOW_LIFE_PERCENT && team.GetFood() > stepsLeft + 10 && Shown("Dungeon/Controls/Rest"))
+        if (RunHeuristic.IsResting(hero, team.GetFood(), stepsLeft) && Shown("Dungeon/Controls/Rest"))
         {
             _runner.Hold("Dungeon/Controls/Rest", 1f);
             _runner.PointerUp();
@@ -474,8 +466,7 @@ public sealed partial class AutoPlayer
         }
 
         // Too hurt to rest any more: home to heal, keeping the hero and what it has learnt.
-        bool spent = hero.GetLP() * 100 < hero.GetMaxLP() * RETURN_LIFE_PERCENT && team.GetFood() <= stepsLeft + 10;
-        if ((spent || team.GetFood() < stepsLeft) && Shown("Dungeon/Controls/Return"))
+        if (RunHeuristic.IsGivingUp(hero, team.GetFood(), stepsLeft) && Shown("Dungeon/Controls/Return"))
         {
             return Press("Dungeon/Controls/Return");
         }
@@ -554,39 +545,21 @@ public sealed partial class AutoPlayer
         int fear = 0;
         foreach (var icon in Host.Roots.SelectMany(root => root.GetComponentsInChildren<IconNextSkillController>()))
         {
-            var skill = icon.SkillRecord?.SkillParams;
-            if (skill != null && icon.Node.ActiveInHierarchy && skill.GetFirstElement()?.SkillCode is SkillCode.Damage)
+            if (icon.SkillRecord != null && icon.Node.ActiveInHierarchy)
             {
-                fear += Math.Max(0, SkillManager.GetSkillPower(icon.UserRecord, skill.GetFirstElement(), icon.SkillRecord!, false));
+                fear += CardHeuristic.Threat(icon.UserRecord, icon.SkillRecord);
             }
         }
 
-        bool defend = fear * 100 >= hero.GetLP() * HARD_HIT_PERCENT || hero.GetLP() * 100 < hero.GetMaxLP() * LOW_LIFE_PERCENT;
-        ButtonCardController? best = null;
-        int bestScore = int.MinValue;
-        foreach (var button in director.HeroCards)
+        var buttons = director.HeroCards;
+        _handBuffer.Clear();
+        foreach (var button in buttons)
         {
-            var card = button.SkillRecord;
-            var skill = card.SkillParams;
-            if (skill == null || skill.UseElement.Count == 0 || button.IsBootSkill || !button.Node.ActiveInHierarchy || _triedCards.Contains(button)
-                || SkillManager.GetSkillPoint(card, hero, false) > hero.GetPoint(PointCode.SkillPoint)
-                || SkillManager.GetArrowPoint(card, hero, false) > hero.GetPoint(PointCode.ArrowPoint)
-                || SkillManager.GetFuelPoint(card, hero, false) > hero.GetPoint(PointCode.FuelPoint))
-            {
-                continue;
-            }
-
-            int power = SkillManager.GetSkillPower(hero, skill.GetFirstElement(), card, false);
-            bool defends = skill.CategoryCode is CategoryCode.Recovery or CategoryCode.Guard;
-            bool attacks = skill.CategoryCode is CategoryCode.Attack or CategoryCode.AttackPhysical or CategoryCode.AttackRange or CategoryCode.AttackChemical;
-            int score = (defend && defends) || (!defend && attacks) ? 1000 + power : power;
-            if (score > bestScore)
-            {
-                best = button;
-                bestScore = score;
-            }
+            _handBuffer.Add(button.SkillRecord);
         }
 
-        return best;
+        int best = CardHeuristic.Choose(hero, _handBuffer, CardHeuristic.IsDefending(hero, fear), i =>
+            buttons[i].IsBootSkill || !buttons[i].Node.ActiveInHierarchy || _triedCards.Contains(buttons[i]));
+        return best < 0 ? null : buttons[best];
     }
 }
