@@ -43,6 +43,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The arena's estimate plays its runs in a process of its own, in a folder the game made.
+        if (args is [Town.ArenaOdds.ProcessArenaOddsRunner.ARGUMENT, var oddsFolder])
+        {
+            return Town.ArenaOdds.ArenaOddsHost.RunCommandLine(oddsFolder, ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory), Console.Out, Console.Error);
+        }
+
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {

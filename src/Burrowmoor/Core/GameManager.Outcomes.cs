@@ -66,8 +66,8 @@ public sealed partial class GameManager
         IsBattleFinish = false;
     }
 
-    /// <summary>The battle is won: the encounter leaves the floor, its rewards wait, and the dungeon returns.</summary>
-    public void WonBattle()
+    /// <summary>The battle is won: the encounter leaves the floor, its rewards wait, and the dungeon returns (unless told not to: a run played without scenes).</summary>
+    public void WonBattle(bool isReturnToDungeon = true)
     {
         var battle = CurrentBattle;
         if (_isWinBooked || (battle != null && ReferenceEquals(battle, _decidedBattle) && !_isDecidedAsWin))
@@ -86,7 +86,10 @@ public sealed partial class GameManager
         }
 
         TeamRecord?.WonBattle();
-        LoadSceneOnCurtain(SceneName.Dungeon, TransitionMode.Normal);
+        if (isReturnToDungeon)
+        {
+            LoadSceneOnCurtain(SceneName.Dungeon, TransitionMode.Normal);
+        }
     }
 
     /// <summary>The hero fell: the run ends on the result screen, whose return button goes back to town.</summary>

@@ -180,11 +180,7 @@ public sealed partial class DungeonDirector : MasterDirector
             return;
         }
 
-        if (floor.RewardStatus != null && floor.RewardStatus.GetIsReward())
-        {
-            team.RewardStatus ??= new RewardStatus();
-            team.RewardStatus.MoveReward(ref floor.RewardStatus);
-        }
+        DungeonRules.CollectFloorReward(team, floor);
 
         if (team.RewardStatus != null && team.RewardStatus.GetIsReward() && OpenReward(team))
         {
@@ -467,11 +463,11 @@ public sealed partial class DungeonDirector : MasterDirector
         var record = _dungeonRecord!;
         var floor = record.NowDungeon;
         var manager = GameManager.Instance!;
-        if (floor?.FloorEvent == FloorEvent.LastBoss || floor?.FloorEvent == FloorEvent.Boss)
+        if (DungeonRules.IsClearStep(floor))
         {
             // The boss is beaten by now: the party can only stand still here once its monsters are gone.
             _isFinished = true;
-            manager.ClearedDungeon(record.DungeonCode, floor.FloorEvent == FloorEvent.LastBoss);
+            manager.ClearedDungeon(record.DungeonCode, floor!.FloorEvent == FloorEvent.LastBoss);
             return;
         }
 
@@ -529,13 +525,11 @@ public sealed partial class DungeonDirector : MasterDirector
     {
         var team = GameManager.TeamRecord;
         var hero = GameManager.HeroRecord;
-        if (team == null || hero == null || _isFinished || _isMoving || team.GetFood() <= 0 || hero.GetLP() >= hero.GetMaxLP())
+        if (team == null || hero == null || _isFinished || _isMoving || !DungeonRules.Rest(team, hero))
         {
             return;
         }
 
-        team.EatFood();
-        hero.RecoveryLP(team.InnLevel);
         ShowRestEffect(team.InnLevel);
         if (team.GetFood() <= 0)
         {

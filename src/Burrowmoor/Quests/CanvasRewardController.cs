@@ -159,8 +159,7 @@ public sealed class CanvasRewardController : MasterCanvasController, IRewardScre
         }
 
         var card = _reward.Skills[Math.Clamp(_selected, 0, _reward.Skills.Count - 1)];
-        var type = card.SkillParams?.IsDungeonOnly == true ? DeckRecord.DeckType.Dungeon : DeckRecord.DeckType.Normal;
-        hero.DeckRecord.AddSkillList(type, card, 1, true);
+        hero.DeckRecord.AddRewardSkill(card);
         _reward.Skills.Clear();
         _skillPanel.SetActive(false);
         GameManager.Instance?.Director?.UpdateInfo();

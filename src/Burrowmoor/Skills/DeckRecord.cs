@@ -109,6 +109,10 @@ public sealed class DeckRecord
         return false;
     }
 
+    /// <summary>A card taken from a reward: a dungeon-only card joins the run's deck, any other the hero's own.</summary>
+    public void AddRewardSkill(SkillRecord card) =>
+        AddSkillList(card.SkillParams?.IsDungeonOnly == true ? DeckType.Dungeon : DeckType.Normal, card, 1, true);
+
     public void AddSkillList(DeckType deckType, SkillRecord record, int num, bool isEffect)
     {
         if (record.Order == 0)
