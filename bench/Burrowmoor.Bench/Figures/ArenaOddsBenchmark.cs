@@ -12,7 +12,7 @@ using Burrowmoor.Units;
 namespace Burrowmoor.Bench.Figures;
 
 /// <summary>
-/// The arena's estimate as the screen makes it: a level-5 Blacksmith in tier-1 gear at stake step 1,
+/// The arena's estimate as the screen makes it: a level-5 Blacksmith in tier-1 gear at stake step 2 (the first step a clear opens),
 /// the game's own process started on a copy of the record, the runs played and the answer read
 /// (arena.odds, the median of a few estimates). arena.odds.play is the playing alone, in this process,
 /// from the same copy: the rest of arena.odds is the process starting and reading the master data.
@@ -39,7 +39,7 @@ public sealed class ArenaOddsBenchmark : IBenchmark
             Log.Enabled = logging;
         }
 
-        var request = new ArenaOddsRequest(ArenaOddsEstimator.RUNS, 1, ArenaOddsEstimator.BASE_SEED);
+        var request = new ArenaOddsRequest(ArenaOddsEstimator.RUNS, 2, ArenaOddsEstimator.BASE_SEED);
         var runner = new ProcessArenaOddsRunner();
         var times = new double[Estimates];
         ArenaOddsResult result = ArenaOddsResult.Unavailable("not run");

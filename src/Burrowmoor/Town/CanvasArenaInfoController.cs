@@ -6,6 +6,7 @@ using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Town.ArenaOdds;
 
 namespace Burrowmoor.Town;
 
@@ -29,6 +30,12 @@ public sealed class CanvasArenaInfoController : TownScreen
     private Node _tenMark = null!;
     private Text _tenText = null!;
     private Text _ticketText = null!;
+    private Text _oddsText = null!;
+    private Text _oddsInfoText = null!;
+    private ArenaOddsEstimator? _estimator;
+    private ArenaOddsResult? _odds;
+    private bool _isOddsWaiting;
+    private float _waitTime;
 
     /// <summary>The stake in money for a stake step.</summary>
     public static int StakeOf(int betGold) => (betGold * 50) + 50;
@@ -45,6 +52,20 @@ public sealed class CanvasArenaInfoController : TownScreen
     public int ShownMarks => _marks.Count(mark => mark.ActiveSelf);
 
     public string TenText => _tenMark.ActiveSelf ? _tenText.Value : "";
+
+    /// <summary>The chance of a clear as shown, or the waiting or unavailable text.</summary>
+    public string OddsText => _oddsText.Value;
+
+    public string OddsInfoText => _oddsInfoText.Value;
+
+    /// <summary>The estimate for the state shown is still being played.</summary>
+    public bool IsOddsWaiting => _isOddsWaiting;
+
+    /// <summary>The estimate shown, once it is in.</summary>
+    public ArenaOddsResult? Odds => _odds;
+
+    /// <summary>The estimator this screen asks; the shared one unless a test gives its own.</summary>
+    public ArenaOddsEstimator Estimator { get => _estimator ?? ArenaOddsEstimator.Shared; set => _estimator = value; }
 
     public static Node Template()
     {
@@ -97,7 +118,16 @@ public sealed class CanvasArenaInfoController : TownScreen
             screen._tickets[i] = ticket;
         }
 
-        UiKit.AddText(UiKit.Place(body, "Keys", new Vector2(0.5f, 0), new Vector2(0, 1180), new Vector2(940, 60), new Vector2(0.5f, 0)), TownText.Caption("ArenaKeys"), 32, TextAnchor.MiddleCenter, UiKit.InkDim).BestFit = true;
+        var odds = UiKit.Place(body, "Odds", new Vector2(0.5f, 0), new Vector2(0, 1170), new Vector2(940, 150), new Vector2(0.5f, 0));
+        UiKit.AddImage(odds, Color.FromBytes(0x2A, 0x24, 0x30));
+        UiKit.AddText(UiKit.Place(odds, "Label", new Vector2(0, 0), new Vector2(20, 8), new Vector2(400, 80), new Vector2(0, 0)), TownText.Caption("ArenaOdds"), 36, TextAnchor.MiddleLeft, UiKit.InkDim).BestFit = true;
+        screen._oddsText = UiKit.AddText(UiKit.Place(odds, "Value", new Vector2(1, 0), new Vector2(-20, 8), new Vector2(500, 80), new Vector2(1, 0)), "", 50, TextAnchor.MiddleRight, UiKit.Gold);
+        screen._oddsText.BestFit = true;
+        screen._oddsText.MinFontSize = 28;
+        screen._oddsInfoText = UiKit.AddText(UiKit.Place(odds, "Info", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(900, 50), new Vector2(0.5f, 0)), "", 28, TextAnchor.MiddleRight, UiKit.InkDim);
+        screen._oddsInfoText.BestFit = true;
+        screen._oddsInfoText.MinFontSize = 20;
+        UiKit.AddText(UiKit.Place(body, "Keys", new Vector2(0.5f, 0), new Vector2(0, 1330), new Vector2(940, 60), new Vector2(0.5f, 0)), TownText.Caption("ArenaKeys"), 32, TextAnchor.MiddleCenter, UiKit.InkDim).BestFit = true;
         UiKit.AddButton(body, "Go", TownText.Caption("ArenaGo") + " [Enter]", new Vector2(0, 1), new Vector2(24, -24), new Vector2(440, 120), screen.TouchGo, 44).Node.Rect.Pivot = new Vector2(0, 1);
         screen.AddConfirm();
         return root;
@@ -142,6 +172,58 @@ public sealed class CanvasArenaInfoController : TownScreen
         {
             _tickets[i].SetActive(i < play.ArenaTicket);
         }
+
+        RefreshOdds();
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        if (!_isOddsWaiting)
+        {
+            return;
+        }
+
+        // The estimate is played on a worker: look for it each frame, and keep the waiting mark moving.
+        _waitTime += deltaTime;
+        if (Estimator.Pending is not { IsCompleted: false })
+        {
+            RefreshOdds();
+        }
+
+        if (_isOddsWaiting)
+        {
+            ShowWaiting();
+        }
+    }
+
+    // Asks the estimator for the state shown now: the cached estimate, or the waiting mark while one is played.
+    private void RefreshOdds()
+    {
+        var odds = Estimator.Get();
+        _odds = odds;
+        _isOddsWaiting = odds == null;
+        if (odds == null)
+        {
+            ShowWaiting();
+        }
+        else if (!odds.IsAvailable)
+        {
+            _oddsText.Value = TownText.Caption("ArenaOddsNone");
+            _oddsInfoText.Value = TownText.Info("ArenaOddsNone");
+        }
+        else
+        {
+            _oddsText.Value = TownText.Caption("ArenaOddsValue", Number(odds.ShownPercent));
+            _oddsInfoText.Value = TownText.Info("ArenaOddsValue", Number(odds.Runs), Number(odds.MarginPercent));
+        }
+    }
+
+    private void ShowWaiting()
+    {
+        int dots = 1 + ((int)(_waitTime * 3) % 3);
+        _oddsText.Value = TownText.Caption("ArenaOddsWait") + new string('.', dots) + new string(' ', 3 - dots);
+        _oddsInfoText.Value = TownText.Info("ArenaOddsWait");
     }
 
     public void TouchStake(int n)
