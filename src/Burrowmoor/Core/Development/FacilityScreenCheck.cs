@@ -137,8 +137,10 @@ public static class FacilityScreenCheck
                 }
 
             case "Arena":
+                // "Arena:N" shows stake step N (its odds are played out as in the game); the default is a high step.
                 GameManager.PlayRecord!.MaxBetGold = 14;
-                GameManager.PlayRecord.BetGold = 12;
+                GameManager.PlayRecord.BetGold = int.TryParse(variant, out int step) && step >= 1 && step <= 14 ? step : 12;
+                team.AddFood(TeamRecord.START_FOOD - team.GetFood());
                 layers.CreateCanvas(UICode.ArenaInfo, false, FilterCode.AllStatusNoFilter);
                 return true;
             case "Npc":
