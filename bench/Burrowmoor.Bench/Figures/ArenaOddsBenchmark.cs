@@ -15,7 +15,8 @@ namespace Burrowmoor.Bench.Figures;
 /// The arena's estimate as the screen makes it: a level-5 Blacksmith in tier-1 gear at stake step 2 (the first step a clear opens),
 /// the game's own process started on a copy of the record, the runs played and the answer read
 /// (arena.odds, the median of a few estimates). arena.odds.play is the playing alone, in this process,
-/// from the same copy: the rest of arena.odds is the process starting and reading the master data.
+/// from the same copy and as cold as in the child: the rest of arena.odds is the process starting and
+/// reading the master data.
 /// </summary>
 public sealed class ArenaOddsBenchmark : IBenchmark
 {

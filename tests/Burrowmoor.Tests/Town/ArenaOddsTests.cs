@@ -103,6 +103,29 @@ public class ArenaOddsTests
     public void An_answer_that_does_not_read_is_unavailable(string output) =>
         Assert.False(ProcessArenaOddsRunner.Parse(output).IsAvailable);
 
+    [Fact]
+    public void A_missing_program_or_a_run_past_its_time_is_unavailable_and_leaves_no_folder_behind()
+    {
+        string empty = Directory.CreateTempSubdirectory("burrowmoor-no-game-").FullName;
+        int folders = OddsFolders();
+        try
+        {
+            var request = new ArenaOddsRequest(20, 1, 3);
+            foreach (var runner in new[] { new ProcessArenaOddsRunner(appFolder: empty), new ProcessArenaOddsRunner(TimeSpan.FromMilliseconds(1)) })
+            {
+                var result = runner.Run("{}", request);
+                Assert.False(result.IsAvailable);
+                Assert.False(string.IsNullOrEmpty(result.Failure));
+            }
+        }
+        finally
+        {
+            Directory.Delete(empty, recursive: true);
+        }
+
+        Assert.Equal(folders, OddsFolders());
+    }
+
     [Theory]
     [InlineData(300, 210, 70, 6)]
     [InlineData(300, 200, 65, 6)]
@@ -159,6 +182,8 @@ public class ArenaOddsTests
         Assert.True(first.Clears > 0, "a level-5 hero should clear the first stake sometimes");
         Assert.Equal(0, ArenaOddsHost.Estimate(content, play, new ArenaOddsRequest(10, 40, 9)).Clears);
     }
+
+    private static int OddsFolders() => Directory.GetDirectories(Path.GetTempPath(), "burrowmoor-odds-*").Length;
 
     private static CanvasArenaInfoController OpenArena(FacilityFixture game, ArenaOddsEstimator estimator)
     {

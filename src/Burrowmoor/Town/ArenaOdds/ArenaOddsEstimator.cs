@@ -22,6 +22,9 @@ public sealed class ArenaOddsEstimator
     /// <summary>Mixed with each state's key, so that the same state always gets the same estimate.</summary>
     public const int BASE_SEED = 1117;
 
+    /// <summary>States remembered at most; a visit to the arena sees a handful.</summary>
+    public const int MAX_CACHED = 64;
+
     private readonly IArenaOddsRunner _runner;
     private readonly Dictionary<ulong, ArenaOddsResult> _cache = new();
     private Task<ArenaOddsResult>? _pending;
@@ -133,6 +136,11 @@ public sealed class ArenaOddsEstimator
         if (!result.IsAvailable)
         {
             Log.Warning("Arena odds unavailable: " + result.Failure);
+        }
+
+        if (_cache.Count >= MAX_CACHED)
+        {
+            _cache.Clear();
         }
 
         _cache[_pendingKey] = result;

@@ -118,6 +118,9 @@ public sealed class ProcessArenaOddsRunner : IArenaOddsRunner
 
         info.ArgumentList.Add(ARGUMENT);
         info.ArgumentList.Add(folder);
+
+        // The process lives a second: profiling its code for a later, better compilation only slows it down.
+        info.Environment["DOTNET_TieredPGO"] = "0";
         return info;
     }
 
