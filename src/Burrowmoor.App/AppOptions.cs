@@ -108,7 +108,8 @@ public sealed record AppOptions
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending,
                               ItemList[:Mode], ItemInfo, Craft, Enhance, CraftResult, Shop, Inn[:Morning],
-                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace)
+                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace; Shop, Inn and
+                              Library take :Tutorial for their keeper's first talk)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
           --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
                               hall, boss, happening, outcome, food, map or info

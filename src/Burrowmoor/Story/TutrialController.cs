@@ -290,6 +290,7 @@ public sealed class TutrialController : Component
     protected override void Start()
     {
         PlayerSettings.LanguageChanged += Relabel;
+        ScreenKeys.Hold(this);
         if (_npcTalk == null && _mode == TutrialMode.Tutrial)
         {
             // Created but never given a talk: show nothing until it is.
@@ -307,12 +308,11 @@ public sealed class TutrialController : Component
             _nextObject.Opacity = 0.55f + 0.45f * MathF.Cos(_blink * 6f);
         }
 
-        var input = Host.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+        if (ScreenKeys.Take(this, Key.Enter) || ScreenKeys.Take(this, Key.Space))
         {
             Touch();
         }
-        else if (input.WasPressed(Key.Escape))
+        else if (ScreenKeys.Take(this, Key.Escape))
         {
             if (_mode == TutrialMode.Tutrial)
             {
@@ -325,7 +325,11 @@ public sealed class TutrialController : Component
         }
     }
 
-    protected override void OnDestroy() => PlayerSettings.LanguageChanged -= Relabel;
+    protected override void OnDestroy()
+    {
+        PlayerSettings.LanguageChanged -= Relabel;
+        ScreenKeys.Release(this);
+    }
 
     private IEnumerator<Wait> Begin(float wait)
     {

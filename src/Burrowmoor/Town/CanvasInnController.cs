@@ -60,6 +60,7 @@ public sealed class CanvasInnController : TownScreen
         screen._fallenText.Wrap = true;
         screen._fallenText.BestFit = true;
         screen._fallenText.MinFontSize = 24;
+        screen.AddTalk(Story.TalkID.Inn);
 
         screen._morning = UiKit.Place(body, "Morning", new Vector2(0.5f, 0), new Vector2(0, 1060), new Vector2(900, 150), new Vector2(0.5f, 0));
         UiKit.AddImage(screen._morning, Color.FromBytes(0x4A, 0x3C, 0x22));
@@ -85,6 +86,7 @@ public sealed class CanvasInnController : TownScreen
     {
         base.Open();
         UpdateInfo();
+        ShowTutrial(play => play.innTutrial, _stayButton.Node, Body.Find("InnLevel"), _cureButton.Node, Body.Find("Talk"));
     }
 
     public override void UpdateInfo()
