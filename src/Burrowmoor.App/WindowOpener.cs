@@ -12,7 +12,7 @@ namespace Burrowmoor.App;
 /// <summary>
 /// Opens one window over the first game scene (--open), for screenshots and checks: "settings", "ad",
 /// "rewarded-ad", or "tutorial:TALK[:LINE]" with a talk id, started at a line ("tutorial:Guild:1"), ringing the
-/// scene's buttons.
+/// scene's buttons; when the scene already shows that tutorial (--screen Inn:Tutorial), that one moves to the line.
 /// </summary>
 public static class WindowOpener
 {
@@ -72,6 +72,15 @@ public static class WindowOpener
             return;
         }
 
+        int line = parts.Length > 2 && int.TryParse(parts[2], out int n) ? n : 0;
+
+        // An area already showing this tutorial (a facility opened by --screen) keeps its own widgets to ring.
+        if (host.FindComponent<TutrialController>() is { } shown && shown.TalkId == id)
+        {
+            shown.StartCoroutine(SkipTo(shown, line));
+            return;
+        }
+
         if (GameManager.PlayRecord == null)
         {
             var play = new PlayRecord();
@@ -85,7 +94,6 @@ public static class WindowOpener
             .Select(b => (Node?)b.Node)
             .ToArray();
         var window = TutrialController.ShowIfDue(host, new TutrialProgress(id), targets);
-        int line = parts.Length > 2 && int.TryParse(parts[2], out int n) ? n : 0;
         if (window != null && line > 0)
         {
             window.StartCoroutine(SkipTo(window, line));

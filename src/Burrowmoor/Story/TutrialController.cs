@@ -61,6 +61,9 @@ public sealed class TutrialController : Component
 
     public TutrialMode Mode => _mode;
 
+    /// <summary>Whose talk this is; null before one is given.</summary>
+    public TalkID? TalkId => _npcTalk?.ID;
+
     public bool IsWaiting => _isWaiting;
 
     public bool IsCommenting => _isCommenting;
