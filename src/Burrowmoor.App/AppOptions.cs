@@ -91,7 +91,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
-          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK
+          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK, talk:TALK
           --ads-edition       run the advertising edition (house advertisements); the default has none
           --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,

@@ -12,14 +12,15 @@ namespace Burrowmoor.App;
 /// <summary>
 /// Opens one window over the first game scene (--open), for screenshots and checks: "settings", "ad",
 /// "rewarded-ad", or "tutorial:TALK[:LINE]" with a talk id, started at a line ("tutorial:Guild:1"), ringing the
-/// scene's buttons; when the scene already shows that tutorial (--screen Inn:Tutorial), that one moves to the line.
+/// scene's buttons; when the scene already shows that tutorial (--screen Inn:Tutorial), that one moves to the line;
+/// or "talk:TALK", an NPC's greeting and topics.
 /// </summary>
 public static class WindowOpener
 {
-    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE]";
+    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE], talk:TALK";
 
     public static bool IsKnown(string name) =>
-        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal);
+        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal) || name.StartsWith("talk:", StringComparison.Ordinal);
 
     public static void OpenOnFirstScene(EngineHost host, string name, string contentFolder)
     {
@@ -32,8 +33,23 @@ public static class WindowOpener
             }
 
             opened = true;
-            Open(host, name, contentFolder);
+
+            // A requested screen or sight (--screen, --town-view) loads over the first scene a frame later.
+            if (GameManager.Instance is { } manager)
+            {
+                manager.StartCoroutine(OpenLater(host, name, contentFolder));
+            }
+            else
+            {
+                Open(host, name, contentFolder);
+            }
         };
+    }
+
+    private static IEnumerator<Wait> OpenLater(EngineHost host, string name, string contentFolder)
+    {
+        yield return Wait.Frames(2);
+        Open(host, name, contentFolder);
     }
 
     private static void Open(EngineHost host, string name, string contentFolder)
@@ -49,19 +65,23 @@ public static class WindowOpener
                 host.Instantiate(() => HouseAdPanel.Template(catalog.Features[0], name == "rewarded-ad", 5f));
                 break;
             case var tutorial when tutorial.StartsWith("tutorial:", StringComparison.Ordinal):
-                // The scene's widgets are in place a frame later.
-                GameManager.Instance?.StartCoroutine(OpenTutorialLater(host, tutorial.Split(':')));
+                OpenTutorial(host, tutorial.Split(':'));
+                break;
+            case var talk when talk.StartsWith("talk:", StringComparison.Ordinal):
+                if (Enum.TryParse<TalkID>(talk["talk:".Length..], out var id))
+                {
+                    TutrialController.ShowDescription(host, id);
+                }
+                else
+                {
+                    Log.Warning($"There is no talk named {talk["talk:".Length..]}.");
+                }
+
                 break;
             default:
                 Log.Warning($"There is no window named {name} to open.");
                 break;
         }
-    }
-
-    private static IEnumerator<Wait> OpenTutorialLater(EngineHost host, string[] parts)
-    {
-        yield return Wait.Frames(2);
-        OpenTutorial(host, parts);
     }
 
     private static void OpenTutorial(EngineHost host, string[] parts)
