@@ -221,8 +221,10 @@ public sealed class CanvasInnController : TownScreen
             yield return Wait.Frames(1);
         }
 
-        // The night's finish step: an interstitial in the advertising edition, then the morning.
-        AdsGate.ShowInterstitial(Morning);
+        // The night's finish step shows an interstitial in the advertising edition, with nothing waiting on
+        // it: the morning comes all the same, even when no advertisement could be shown.
+        Presentation.Ads.AdsManager.Instance?.ShowInterstitial(null);
+        Morning();
     }
 
     private void Morning()
