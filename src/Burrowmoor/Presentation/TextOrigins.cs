@@ -40,7 +40,7 @@ public static class TextOrigins
         for (int i = 1; i <= s_count; i++)
         {
             var (text, origin) = s_recent[(s_next - i + CAPACITY) % CAPACITY];
-            if (value.Length < text.Length)
+            if (text == null || value.Length < text.Length)
             {
                 continue;
             }

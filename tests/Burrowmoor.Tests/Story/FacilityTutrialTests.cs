@@ -46,6 +46,11 @@ public class FacilityTutrialTests
                 var control = game.Runner.Host.Find(facility + "/Panel/Body/" + ringed)!.Rect.WorldRect;
                 Assert.Equal(control.Center.X, ring.Center.X, 0);
                 Assert.Equal(control.Center.Y, ring.Center.Y, 0);
+
+                // Round a control nearly as wide as the screen, the ring still stays on it.
+                var screen = game.Runner.Host.Find("Tutrial")!.Rect.WorldRect;
+                Assert.InRange(ring.X, screen.X, screen.X + screen.Width - ring.Width);
+                Assert.True(ring.Width > control.Width);
             }
 
             lines = line;
