@@ -97,11 +97,36 @@ public class RetranslationTests
         Assert.Equal("閉じる [Esc]", Value(game.Runner.Host, "ItemList/Panel/Body/Close/Face/Label"));
         Assert.NotEqual(name, hammer.GetName());
         Assert.Contains(hammer.GetName(), AllTexts(list.Node));
+        NoTextLeftIn(game, 1);
 
         SwitchTo(game, "Second");
         Assert.Equal("Craft [Enter]", list.ActionText);
         Assert.Equal("[1] Craft", Value(game.Runner.Host, "Shop/Panel/Body/Craft/Face/Label"));
         Assert.Contains(name, AllTexts(list.Node));
+    }
+
+    [Theory]
+    [InlineData("Guild", "Guild/Panel/Body/Roster")]
+    [InlineData("Guild", "Guild/Panel/Body/Quest")]
+    [InlineData("Guild", "Guild/Panel/Body/Talk")]
+    [InlineData("Inn", "")]
+    [InlineData("Library", "Library/Panel/Body/Dungeons")]
+    [InlineData("Library", "Library/Panel/Body/Quests")]
+    [InlineData("Shop", "Shop/Panel/Body/Sell")]
+    public void After_a_switch_to_English_no_open_screen_keeps_a_Japanese_text(string facility, string then)
+    {
+        using var game = FacilityFixture.Boot(money: 5000);
+        SwitchTo(game, "First");
+        game.Press("Town/Facilities/" + facility);
+        game.Runner.RunSeconds(0.5f);
+        if (then.Length > 0)
+        {
+            game.Press(then);
+            game.Runner.RunSeconds(0.5f);
+        }
+
+        SwitchTo(game, "Second");
+        NoTextLeftIn(game, 0);
     }
 
     private static Text Label(Node root, string name, string value)
@@ -118,6 +143,19 @@ public class RetranslationTests
         game.Press("Config/Window/Body/Language/" + side);
         game.Press("Config/Window/Body/Buttons/Close");
         game.Runner.RunSeconds(0.5f);
+    }
+
+    // No label anywhere on screen still reads as a text of the table in the old language (bare or with its key).
+    private static void NoTextLeftIn(FacilityFixture game, int oldLanguage)
+    {
+        var old = ScreenRetranslator.BuildMap(game.Game.Database.LocalizeData, oldLanguage, 1 - oldLanguage);
+        var left = game.Runner.Host.Roots
+            .SelectMany(root => root.GetComponentsInChildren<Text>())
+            .Where(text => text.Node.ActiveInHierarchy && text.Value.Length > 0)
+            .Select(text => text.Value)
+            .Where(value => old.ContainsKey(value) || old.ContainsKey(value.Split(" [")[0]) || (value.StartsWith('[') && old.ContainsKey(value[(value.IndexOf(' ') + 1)..])))
+            .ToList();
+        Assert.Empty(left);
     }
 
     private static string Value(EngineHost host, string path) => host.Find(path)!.GetComponent<Text>()!.Value;
