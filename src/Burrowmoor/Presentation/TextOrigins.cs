@@ -24,7 +24,7 @@ public static class TextOrigins
     /// <summary>Notes a text the table gave out for an entry.</summary>
     public static void Note(string text, string id, bool isInfo, string[]? replace)
     {
-        if (text.Length == 0)
+        if (text.Length == 0 || !HasWords(text, replace))
         {
             return;
         }
@@ -75,6 +75,31 @@ public static class TextOrigins
         s_next = 0;
         s_count = 0;
         Array.Clear(s_recent);
+    }
+
+    // A text that is nothing but its values ("{0}" given 12) says nothing of where another "12" came from.
+    private static bool HasWords(string text, string[]? replace)
+    {
+        if (replace != null)
+        {
+            foreach (var value in replace)
+            {
+                if (!string.IsNullOrEmpty(value))
+                {
+                    text = text.Replace(value, "", StringComparison.Ordinal);
+                }
+            }
+        }
+
+        foreach (char c in text)
+        {
+            if (char.IsLetter(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>"[1] " before a text, " [Esc]" or " (Enter)" after it.</summary>

@@ -22,6 +22,7 @@ public class RetranslationTests
                 new LocalizeParams("ActCraft", "作る", "Craft", "", ""),
                 new LocalizeParams("Saved", "セーブ", "Save", "{0}を保存しました。", "Saved {0}."),
                 new LocalizeParams("Slot", "スロット", "Slot", "", ""),
+                new LocalizeParams("Kills", "", "", "{0}体", "{0}"),
             }),
         }),
     };
@@ -65,8 +66,14 @@ public class RetranslationTests
 
         label.Value = "12 G";
         Assert.Null(label.Origin);
+
+        // A text that is only its value is no one's: another label showing the same number stays a number.
+        Label(game.AddRoot("Result"), "Kills", ScreenText.Info("Kills", "", "3"));
+        var count = Label(game.AddRoot("Count"), "Count", "3");
+        Assert.Null(count.Origin);
         PlayerSettings.SetLanguage(game.Host, 0);
         Assert.Equal("12 G", label.Value);
+        Assert.Equal("3", count.Value);
     }
 
     [Fact]
