@@ -91,7 +91,7 @@ public sealed record AppOptions
           --frames N          run N frames, then exit (default 30 with --screenshot or --headless)
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
-          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK
+          --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK, talk:TALK
           --ads-edition       run the advertising edition (house advertisements); the default has none
           --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,
@@ -108,7 +108,8 @@ public sealed record AppOptions
           --screen NAME       debug builds: open one screen over a test team (SkillList[:Mode],
                               SkillInfo[:Mode], Result[:Clear|Ending|Gameover|Food|GameoverAds], LastBoss, Ending,
                               ItemList[:Mode], ItemInfo, Craft, Enhance, CraftResult, Shop, Inn[:Morning],
-                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace)
+                              Library[:Dungeons|Battles], Arena, Npc[:Code], Palace; Shop, Inn and
+                              Library take :Tutorial for their keeper's first talk)
           --dungeon ID        (debug builds) start a run in dungeon ID with a test hero
           --dungeon-view V    (debug builds) with --dungeon, walk to a sight: straight, cross, fullmap,
                               hall, boss, happening, outcome, food, map or info

@@ -12,14 +12,15 @@ namespace Burrowmoor.App;
 /// <summary>
 /// Opens one window over the first game scene (--open), for screenshots and checks: "settings", "ad",
 /// "rewarded-ad", or "tutorial:TALK[:LINE]" with a talk id, started at a line ("tutorial:Guild:1"), ringing the
-/// scene's buttons.
+/// scene's buttons; when the scene already shows that tutorial (--screen Inn:Tutorial), that one moves to the line;
+/// or "talk:TALK", an NPC's greeting and topics.
 /// </summary>
 public static class WindowOpener
 {
-    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE]";
+    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE], talk:TALK";
 
     public static bool IsKnown(string name) =>
-        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal);
+        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal) || name.StartsWith("talk:", StringComparison.Ordinal);
 
     public static void OpenOnFirstScene(EngineHost host, string name, string contentFolder)
     {
@@ -32,8 +33,23 @@ public static class WindowOpener
             }
 
             opened = true;
-            Open(host, name, contentFolder);
+
+            // A requested screen or sight (--screen, --town-view) loads over the first scene a frame later.
+            if (GameManager.Instance is { } manager)
+            {
+                manager.StartCoroutine(OpenLater(host, name, contentFolder));
+            }
+            else
+            {
+                Open(host, name, contentFolder);
+            }
         };
+    }
+
+    private static IEnumerator<Wait> OpenLater(EngineHost host, string name, string contentFolder)
+    {
+        yield return Wait.Frames(2);
+        Open(host, name, contentFolder);
     }
 
     private static void Open(EngineHost host, string name, string contentFolder)
@@ -49,8 +65,18 @@ public static class WindowOpener
                 host.Instantiate(() => HouseAdPanel.Template(catalog.Features[0], name == "rewarded-ad", 5f));
                 break;
             case var tutorial when tutorial.StartsWith("tutorial:", StringComparison.Ordinal):
-                // The scene's widgets are in place a frame later.
-                GameManager.Instance?.StartCoroutine(OpenTutorialLater(host, tutorial.Split(':')));
+                OpenTutorial(host, tutorial.Split(':'));
+                break;
+            case var talk when talk.StartsWith("talk:", StringComparison.Ordinal):
+                if (Enum.TryParse<TalkID>(talk["talk:".Length..], out var id))
+                {
+                    TutrialController.ShowDescription(host, id);
+                }
+                else
+                {
+                    Log.Warning($"There is no talk named {talk["talk:".Length..]}.");
+                }
+
                 break;
             default:
                 Log.Warning($"There is no window named {name} to open.");
@@ -58,17 +84,20 @@ public static class WindowOpener
         }
     }
 
-    private static IEnumerator<Wait> OpenTutorialLater(EngineHost host, string[] parts)
-    {
-        yield return Wait.Frames(2);
-        OpenTutorial(host, parts);
-    }
-
     private static void OpenTutorial(EngineHost host, string[] parts)
     {
         if (!Enum.TryParse<TalkID>(parts[1], out var id))
         {
             Log.Warning($"There is no talk named {parts[1]}.");
+            return;
+        }
+
+        int line = parts.Length > 2 && int.TryParse(parts[2], out int n) ? n : 0;
+
+        // An area already showing this tutorial (a facility opened by --screen) keeps its own widgets to ring.
+        if (host.FindComponent<TutrialController>() is { } shown && shown.TalkId == id)
+        {
+            shown.StartCoroutine(SkipTo(shown, line));
             return;
         }
 
@@ -85,7 +114,6 @@ public static class WindowOpener
             .Select(b => (Node?)b.Node)
             .ToArray();
         var window = TutrialController.ShowIfDue(host, new TutrialProgress(id), targets);
-        int line = parts.Length > 2 && int.TryParse(parts[2], out int n) ? n : 0;
         if (window != null && line > 0)
         {
             window.StartCoroutine(SkipTo(window, line));

@@ -38,6 +38,16 @@ public sealed class Text : Graphic
         Alignment = alignment;
     }
 
+    /// <summary>
+    /// Asked with every new text a label takes: where that text came from, or null. The game answers with
+    /// the text-table entry it just looked up, so a label can be redrawn in another language from its
+    /// entry instead of being guessed from its words.
+    /// </summary>
+    public static Func<string, object?>? OriginOf { get; set; }
+
+    /// <summary>Where the current text came from (see <see cref="OriginOf"/>); null when unknown.</summary>
+    public object? Origin { get; private set; }
+
     /// <summary>The text as written, mark-up included.</summary>
     public string Value
     {
@@ -50,6 +60,7 @@ public sealed class Text : Graphic
                 _value = value;
                 _parsed = false;
                 _dirty = true;
+                Origin = value.Length == 0 ? null : OriginOf?.Invoke(value);
             }
         }
     }

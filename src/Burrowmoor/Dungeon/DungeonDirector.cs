@@ -583,7 +583,7 @@ public sealed partial class DungeonDirector : MasterDirector
     {
         var input = Host.Input;
         var layers = LayerManager.Instance;
-        bool isTop = layers == null || layers.Top == _canvas;
+        bool isTop = (layers == null || layers.Top == _canvas) && !ScreenKeys.IsHeld(this);
         if (input.WasPressed(Key.M) && isTop)
         {
             ToggleFullMap();

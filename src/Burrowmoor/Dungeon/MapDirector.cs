@@ -225,7 +225,7 @@ public sealed class MapDirector : MasterDirector
             _ticketText.Value = ScreenText.Caption("MapTickets") + " " + ScreenText.Info("MapTickets", "", play.ArenaTicket.ToString(), Core.PlayRecord.MAX_ARENA_TICKET.ToString());
         }
 
-        if (LayerManager.Instance?.Top is MapCanvas && Host.Input.WasPressed(Engine.Input.Key.Escape))
+        if (LayerManager.Instance?.Top is MapCanvas && !ScreenKeys.IsHeld(this) && Host.Input.WasPressed(Engine.Input.Key.Escape))
         {
             TouchTown();
         }

@@ -38,6 +38,7 @@ public sealed class ItemInfoController : Component
     private Node _content = null!;
     private Node _subRow = null!;
     private UnitRecord? _user;
+    private ListMode _mode;
 
     public ItemRecord? ItemRecord { get; private set; }
 
@@ -73,6 +74,7 @@ public sealed class ItemInfoController : Component
     {
         ItemRecord = item;
         _user = user;
+        _mode = mode;
         _content.SetActive(true);
         _nameText.Value = item.GetName();
         _infoText.Value = item.GetInfo();
@@ -138,6 +140,19 @@ public sealed class ItemInfoController : Component
         _noteText.Node.SetActive(true);
         _noteText.Value = TownText.Caption("ItemEnhanceMaterial", material.ItemParams?.GetName() ?? code, Number(held));
         _noteText.Color = held == 0 ? UiKit.InkDim : UiKit.Ink;
+    }
+
+    protected override void Start() => PlayerSettings.LanguageChanged += Reshow;
+
+    protected override void OnDestroy() => PlayerSettings.LanguageChanged -= Reshow;
+
+    // The item's name, description and cards come from its record in the player's language: shown again in the new one.
+    private void Reshow()
+    {
+        if (ItemRecord != null && _content.ActiveSelf && !Node.IsDestroyed)
+        {
+            ShowItemInfo(ItemRecord, _mode, _user);
+        }
     }
 
     public void TouchCard(int slot)

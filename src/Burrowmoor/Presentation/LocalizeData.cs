@@ -43,6 +43,10 @@ public sealed class LocalizeData
 
         result[0] = LocalizeParams.Format(entry.GetCaption(), replace);
         result[1] = LocalizeParams.Format(entry.GetInfo(), replace);
+
+        // The caption noted last, so a label whose caption and explanation read alike takes the caption.
+        TextOrigins.Note(result[1], id, true, replace);
+        TextOrigins.Note(result[0], id, false, replace);
         return result;
     }
 
@@ -61,7 +65,9 @@ public sealed class LocalizeData
             return null;
         }
 
-        return LocalizeParams.Format(entry.GetInfo(), replace);
+        string info = LocalizeParams.Format(entry.GetInfo(), replace);
+        TextOrigins.Note(info, id, true, replace);
+        return info;
     }
 
     /// <summary>The first entry with the ID, earlier sections first.</summary>

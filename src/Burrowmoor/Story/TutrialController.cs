@@ -34,6 +34,9 @@ public sealed class TutrialController : Component
     private const float WINDOW_Y = 560;
     private const float WINDOW_HALF_HEIGHT = 190;
 
+    // Room the focus ring leaves at the screen's sides.
+    private const float FOCUS_MARGIN = 24;
+
     private Node _background = null!;
     private Node _container = null!;
     private Image _npcImage = null!;
@@ -60,6 +63,9 @@ public sealed class TutrialController : Component
     private float _blink;
 
     public TutrialMode Mode => _mode;
+
+    /// <summary>Whose talk this is; null before one is given.</summary>
+    public TalkID? TalkId => _npcTalk?.ID;
 
     public bool IsWaiting => _isWaiting;
 
@@ -156,7 +162,9 @@ public sealed class TutrialController : Component
         window._skipObject = skip.Node;
         window.PlaceWindow(false);
 
-        window._descriptionObject = UiKit.Place(window._container, "Description", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 4 * 130));
+        // The topics stand above the NPC, who stands on the speech window.
+        window._descriptionObject = UiKit.Place(window._container, "Description", new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(720, 4 * 130));
+        UiKit.Panel(window._descriptionObject, "Back", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(784, (DESCRIPTION_BUTTONS * 130) + 44));
         for (int i = 0; i < DESCRIPTION_BUTTONS; i++)
         {
             int no = i;
@@ -290,6 +298,7 @@ public sealed class TutrialController : Component
     protected override void Start()
     {
         PlayerSettings.LanguageChanged += Relabel;
+        ScreenKeys.Hold(this);
         if (_npcTalk == null && _mode == TutrialMode.Tutrial)
         {
             // Created but never given a talk: show nothing until it is.
@@ -307,12 +316,11 @@ public sealed class TutrialController : Component
             _nextObject.Opacity = 0.55f + 0.45f * MathF.Cos(_blink * 6f);
         }
 
-        var input = Host.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+        if (ScreenKeys.Take(this, Key.Enter) || ScreenKeys.Take(this, Key.Space))
         {
             Touch();
         }
-        else if (input.WasPressed(Key.Escape))
+        else if (ScreenKeys.Take(this, Key.Escape))
         {
             if (_mode == TutrialMode.Tutrial)
             {
@@ -325,7 +333,11 @@ public sealed class TutrialController : Component
         }
     }
 
-    protected override void OnDestroy() => PlayerSettings.LanguageChanged -= Relabel;
+    protected override void OnDestroy()
+    {
+        PlayerSettings.LanguageChanged -= Relabel;
+        ScreenKeys.Release(this);
+    }
 
     private IEnumerator<Wait> Begin(float wait)
     {
@@ -471,7 +483,11 @@ public sealed class TutrialController : Component
         var target = _focusTarget.Rect.WorldRect;
         var origin = Node.Rect.WorldRect;
         _focusRing.Rect.AnchoredPosition = target.Center - new Vector2(origin.X, origin.Y);
-        _focusRing.Rect.SizeDelta = new Vector2(target.Width, target.Height);
+
+        // A ring round a control as wide as the screen would run off its sides: it stays just inside them.
+        float scale = Math.Max(_focusRing.Rect.Scale.X, 0.01f);
+        float width = Math.Min(target.Width, (origin.Width - FOCUS_MARGIN) / scale);
+        _focusRing.Rect.SizeDelta = new Vector2(width, target.Height);
     }
 
     private void ShowEffect(string effect)

@@ -26,8 +26,7 @@ public sealed class CanvasGuildController : TownScreen
         UiKit.AddButton(body, "Roster", "[2] " + TownText.Caption("GuildRoster"), new Vector2(0.5f, 0), new Vector2(0, 570), new Vector2(900, 150), screen.TouchRoster, 50);
         screen._questButton = UiKit.AddButton(body, "Quest", "[3] " + TownText.Caption("GuildQuest"), new Vector2(0.5f, 0), new Vector2(0, 750), new Vector2(900, 150), screen.TouchQuest, 50);
         screen._reportButton = UiKit.AddButton(body, "Report", "[4] " + TownText.Caption("GuildReport"), new Vector2(0.5f, 0), new Vector2(0, 930), new Vector2(900, 150), screen.TouchReport, 50).Node;
-        var talk = UiKit.AddButton(body, "Talk", TownText.Caption("GuildTalk"), new Vector2(0, 1), new Vector2(24, -24), new Vector2(330, 120), screen.TouchTalk, 42);
-        talk.Node.Rect.Pivot = new Vector2(0, 1);
+        screen.AddTalk(Story.TalkID.Guild);
         screen.AddConfirm();
         return root;
     }
@@ -36,11 +35,7 @@ public sealed class CanvasGuildController : TownScreen
     {
         base.Open();
         UpdateInfo();
-        var play = GameManager.PlayRecord;
-        if (play != null)
-        {
-            Story.TutrialController.ShowIfDue(Host, play.guildTutrial, Body.Find("Roster"), Body.Find("Donation"), Body.Find("Quest"), Body.Find("Talk"));
-        }
+        ShowTutrial(play => play.guildTutrial, Body.Find("Roster"), Body.Find("Donation"), Body.Find("Quest"), Body.Find("Talk"));
     }
 
     /// <summary>Closing with a hero chosen lets the town say where to go next.</summary>
@@ -53,12 +48,6 @@ public sealed class CanvasGuildController : TownScreen
         }
 
         return isClosed;
-    }
-
-    /// <summary>The clerk greets and explains the guild's work.</summary>
-    public void TouchTalk()
-    {
-        Story.TutrialController.ShowDescription(Host, Story.TalkID.Guild);
     }
 
     public override void UpdateInfo()

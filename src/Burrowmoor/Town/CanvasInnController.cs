@@ -60,6 +60,7 @@ public sealed class CanvasInnController : TownScreen
         screen._fallenText.Wrap = true;
         screen._fallenText.BestFit = true;
         screen._fallenText.MinFontSize = 24;
+        screen.AddTalk(Story.TalkID.Inn);
 
         screen._morning = UiKit.Place(body, "Morning", new Vector2(0.5f, 0), new Vector2(0, 1060), new Vector2(900, 150), new Vector2(0.5f, 0));
         UiKit.AddImage(screen._morning, Color.FromBytes(0x4A, 0x3C, 0x22));
@@ -85,6 +86,7 @@ public sealed class CanvasInnController : TownScreen
     {
         base.Open();
         UpdateInfo();
+        ShowTutrial(play => play.innTutrial, _stayButton.Node, Body.Find("InnLevel"), _cureButton.Node, Body.Find("Talk"));
     }
 
     public override void UpdateInfo()
@@ -219,8 +221,10 @@ public sealed class CanvasInnController : TownScreen
             yield return Wait.Frames(1);
         }
 
-        // The night's finish step: an interstitial in the advertising edition, then the morning.
-        AdsGate.ShowInterstitial(Morning);
+        // The night's finish step shows an interstitial in the advertising edition, with nothing waiting on
+        // it: the morning comes all the same, even when no advertisement could be shown.
+        Presentation.Ads.AdsManager.Instance?.ShowInterstitial(null);
+        Morning();
     }
 
     private void Morning()

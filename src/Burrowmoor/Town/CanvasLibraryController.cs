@@ -49,6 +49,7 @@ public sealed class CanvasLibraryController : TownScreen
         UiKit.AddButton(body, "Crafts", "[2] " + TownText.Caption("LibraryCrafts"), new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(900, 150), screen.TouchCrafts, 50);
         UiKit.AddButton(body, "Dungeons", "[3] " + TownText.Caption("LibraryDungeons"), new Vector2(0.5f, 0), new Vector2(0, 680), new Vector2(900, 150), screen.TouchDungeons, 50);
         UiKit.AddButton(body, "Battles", "[4] " + TownText.Caption("LibraryBattles"), new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(900, 150), screen.TouchBattles, 50);
+        screen.AddTalk(Story.TalkID.Library);
         screen.BuildRecord(root);
         screen.AddConfirm();
         return root;
@@ -59,6 +60,7 @@ public sealed class CanvasLibraryController : TownScreen
         base.Open();
         CountMaterials();
         UpdateInfo();
+        ShowTutrial(play => play.libraryTutrial, Body.Find("Quests"), Body.Find("Crafts"), Body.Find("Dungeons"), Body.Find("Battles"), Body.Find("Talk"));
     }
 
     public override void UpdateInfo()

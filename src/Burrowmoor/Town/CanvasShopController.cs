@@ -27,6 +27,7 @@ public sealed class CanvasShopController : TownScreen
         screen._enhanceButton = UiKit.AddButton(body, "Enhance", "[2] " + TownText.Caption("ShopEnhance"), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(900, 150), screen.TouchEnhance, 50);
         UiKit.AddButton(body, "Sell", "[3] " + TownText.Caption("ShopSell"), new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(900, 150), screen.TouchSell, 50);
         screen._buyButton = UiKit.AddButton(body, "Buy", "[4] " + TownText.Caption("ShopBuy"), new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(900, 150), screen.TouchBuy, 50);
+        screen.AddTalk(Story.TalkID.Shop);
         screen.AddConfirm();
         return root;
     }
@@ -35,6 +36,7 @@ public sealed class CanvasShopController : TownScreen
     {
         base.Open();
         UpdateInfo();
+        ShowTutrial(play => play.shopTutrial, _craftButton.Node, _enhanceButton.Node, Body.Find("Sell"), Body.Find("Talk"));
     }
 
     public override void UpdateInfo()

@@ -292,7 +292,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        if (_apology.Node.ActiveSelf || _review.Node.ActiveSelf || LayerManager.Instance?.Top != _canvas)
+        if (_apology.Node.ActiveSelf || _review.Node.ActiveSelf || LayerManager.Instance?.Top != _canvas || ScreenKeys.IsHeld(this))
         {
             return;
         }

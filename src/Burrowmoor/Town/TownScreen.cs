@@ -4,6 +4,7 @@ using Burrowmoor.Engine.Input;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
+using Burrowmoor.Story;
 
 namespace Burrowmoor.Town;
 
@@ -13,6 +14,8 @@ namespace Burrowmoor.Town;
 /// </summary>
 public abstract class TownScreen : MasterCanvasController
 {
+    private TalkID? _talkId;
+
     protected ConfirmWindow Confirm { get; private set; } = null!;
 
     protected Node Body { get; private set; } = null!;
@@ -37,6 +40,36 @@ public abstract class TownScreen : MasterCanvasController
 
     /// <summary>Adds the question window last, so it draws over everything of the screen.</summary>
     protected void AddConfirm(float height = 560) => Confirm = ConfirmWindow.Create(Node, "Confirm", height);
+
+    /// <summary>The keeper's talk control, bottom left across from the close control: a greeting and topics to ask about.</summary>
+    protected Button AddTalk(TalkID id)
+    {
+        _talkId = id;
+        var talk = UiKit.AddButton(Body, "Talk", "[T] " + TownText.Caption("FacilityTalk"), new Vector2(0, 1), new Vector2(24, -24), new Vector2(330, 120), TouchTalk, 42);
+        talk.Node.Rect.Pivot = new Vector2(0, 1);
+        return talk;
+    }
+
+    /// <summary>The facility's tutorial, when it has not been read yet; the targets are the widgets its lines ring.</summary>
+    protected void ShowTutrial(Func<PlayRecord, TutrialProgress> progress, params Node?[] focusTargets)
+    {
+        var play = GameManager.PlayRecord;
+        if (play != null)
+        {
+            TutrialController.ShowIfDue(Host, progress(play), focusTargets);
+        }
+    }
+
+    public void TouchTalk()
+    {
+        if (_talkId is not { } id)
+        {
+            return;
+        }
+
+        SoundEffects.Play("Touch");
+        TutrialController.ShowDescription(Host, id);
+    }
 
     /// <summary>For a screen that builds its own frame: the text its caption is shown in.</summary>
     protected void SetCaption(Text caption) => CaptionText = caption;
@@ -65,6 +98,18 @@ public abstract class TownScreen : MasterCanvasController
         if (ScreenKeys.Take(this, Key.Escape))
         {
             TouchClose();
+            return;
+        }
+
+        // A keeper talking holds the keys (see ScreenKeys), so the facility's own keys wait too.
+        if (ScreenKeys.IsHeld(this))
+        {
+            return;
+        }
+
+        if (_talkId != null && ScreenKeys.Take(this, Key.T))
+        {
+            TouchTalk();
             return;
         }
 

@@ -8,8 +8,8 @@ namespace Burrowmoor.Core.Development;
 
 /// <summary>
 /// The town's facility screens for the development scene: "ItemList[:Mode]" over a full bag, "ItemInfo",
-/// "Craft" and "Enhance" with their questions shown, "CraftResult", "Shop", "Inn[:Morning]",
-/// "Library[:Dungeons|Battles]", "Arena", "Npc[:Code]" and "Palace".
+/// "Craft" and "Enhance" with their questions shown, "CraftResult", "Shop[:Tutorial]",
+/// "Inn[:Morning|Tutorial]", "Library[:Dungeons|Battles|Tutorial]", "Arena", "Npc[:Code]" and "Palace".
 /// </summary>
 public static class FacilityScreenCheck
 {
@@ -35,6 +35,13 @@ public static class FacilityScreenCheck
     {
         var team = GameManager.TeamRecord!;
         var layers = LayerManager.Instance!;
+
+        // The facilities' tutorials talk over them only when asked for ("Inn:Tutorial").
+        if (variant != "Tutorial")
+        {
+            GameManager.PlayRecord!.FinishAllTutrials();
+        }
+
         team.SetSceneStatus(TeamSceneStatus.Town);
         FillBag(team.BagRecord, hero);
         team.AddMoney(12480 - team.GetMoney());

@@ -77,6 +77,27 @@ public class AdvertisingFeatureTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_inns_night_shows_an_interstitial_and_the_morning_comes_whether_or_not_one_could_be_shown(bool failToLoad)
+    {
+        using var game = Burrowmoor.Tests.Town.FacilityFixture.Boot();
+        var provider = new HouseAdsProvider(game.Runner.Host, TimeSpan.Zero, countdownSeconds: 1f) { FailToLoad = failToLoad };
+        var ads = game.Runner.Host.AddRoot(AdsManager.Template(provider, "i", "r")()).GetComponent<AdsManager>()!;
+        Settle(game.Runner, provider);
+        Assert.Equal(!failToLoad, ads.HasInterstitial);
+
+        var inn = game.OpenFacility<Burrowmoor.Town.CanvasInnController>("Inn");
+        game.Press("Inn/Panel/Body/Stay");
+        game.Runner.RunSeconds(Burrowmoor.Town.CanvasInnController.NIGHT_SECONDS + 0.2f);
+        Settle(game.Runner, provider);
+        Assert.False(inn.IsNight);
+        Assert.True(inn.IsMorningShown);
+        Assert.Contains(game.Hero.ConditionRecord.ConditionStatuses, condition => condition.ID == Burrowmoor.Town.CanvasInnController.VIGOR);
+        Assert.Equal(!failToLoad, game.Runner.Host.Find("HouseAd") != null);
+    }
+
     private static void Settle(HeadlessRunner runner, HouseAdsProvider provider)
     {
         for (int i = 0; i < 4; i++)
