@@ -42,7 +42,18 @@ public sealed class CanvasConfigController : Component
     private readonly Dictionary<string, (Button On, Button Off)> _toggles = new(StringComparer.Ordinal);
     private Text _bgmValueText = null!;
     private Text _seValueText = null!;
+    private static readonly HashSet<CanvasConfigController> OpenWindows = new();
     private bool _isClosing;
+
+    /// <summary>Whether a settings window is on the host's screen (the scenes' keys wait while one is).</summary>
+    public static bool IsOpenOn(Engine.Hosting.EngineHost host)
+    {
+        lock (OpenWindows)
+        {
+            OpenWindows.RemoveWhere(window => window.Node.IsDestroyed || window.Node.Host == null);
+            return OpenWindows.Any(window => ReferenceEquals(window.Node.Host, host));
+        }
+    }
 
     public bool IsClosing => _isClosing;
 
@@ -290,7 +301,22 @@ public sealed class CanvasConfigController : Component
         }
     }
 
-    protected override void OnDestroy() => PlayerSettings.LanguageChanged -= Relabel;
+    protected override void Awake()
+    {
+        lock (OpenWindows)
+        {
+            OpenWindows.Add(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerSettings.LanguageChanged -= Relabel;
+        lock (OpenWindows)
+        {
+            OpenWindows.Remove(this);
+        }
+    }
 
     private void Close()
     {
