@@ -136,11 +136,12 @@ public sealed partial class BattleDirector
         UiKit.AddImage(_backEffect, Color.White, UiKit.VerticalGradient(8, 64, new Color(0.5f, 0.05f, 0.15f, 0.55f), new Color(0.1f, 0f, 0.2f, 0.25f), 0.8f, "battle-back")).RaycastTarget = false;
         _backEffect.SetActive(false);
 
-        // The top bar: where the battle is (its information), the speed, the cards, the bag, the quest and the settings.
+        // The top bar: where the battle is (its information), the cards, the bag, the quest and the settings;
+        // the speed sits beside the end of the turn.
         var top = UiKit.Place(view, "Top", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, TOP_BAR), new Vector2(0.5f, 0));
         UiKit.AddImage(top, Color.FromBytes(0x12, 0x10, 0x18, 0xC0)).RaycastTarget = false;
-        _speedButton = UiKit.AddButton(top, "Speed", "", Vector2.Zero, new Vector2(320, 10), new Vector2(180, 72), ButtonSpeed, 28);
-        _deckButton = UiKit.AddButton(top, "Deck", Caption("SkillList") + " (D)", Vector2.Zero, new Vector2(508, 10), new Vector2(152, 72), ButtonDeck, 28);
+        _deckButton = UiKit.AddButton(top, "Deck", Caption("SkillList") + " (D)", Vector2.Zero, new Vector2(410, 10), new Vector2(170, 72), ButtonDeck, 32);
+        _speedButton = UiKit.AddButton(view, "Speed", "", Vector2.Zero, new Vector2(824, END_TURN_TOP + 4), new Vector2(216, 104), ButtonSpeed, 34);
         foreach (var button in new[] { _speedButton, _deckButton })
         {
             button.Node.Rect.Pivot = Vector2.Zero;
@@ -192,7 +193,8 @@ public sealed partial class BattleDirector
         _cardGrid = Widgets.Grid(cards, "Grid", ButtonCardController.CardSize, GridConstraint.FixedColumns, CARD_COLUMNS, CardSpacing);
         _cardEffectArea = UiKit.Fill(view, "CardEffectArea");
 
-        _endTurn = UiKit.AddButton(view, "EndTurn", Caption("BattleEndTurn"), new Vector2(0.5f, 0), new Vector2(0, END_TURN_TOP + 4), new Vector2(1000, 104), ButtonEndTurn, 48);
+        _endTurn = UiKit.AddButton(view, "EndTurn", Caption("BattleEndTurn"), Vector2.Zero, new Vector2(40, END_TURN_TOP + 4), new Vector2(776, 104), ButtonEndTurn, 48);
+        _endTurn.Node.Rect.Pivot = Vector2.Zero;
         _endTurn.Node.SetActive(false);
         var hint = UiKit.Place(view, "Keys", new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(1040, 14), new Vector2(0.5f, 1));
         hint.SetActive(false);
@@ -272,7 +274,9 @@ public sealed partial class BattleDirector
             var status = slot.Node.FindChild("Status")?.GetComponent<MonsterStatusController>();
             status?.Node.Destroy();
             status = MonsterStatusController.Create(slot.Node, "Status", slotWidth - 8);
-            status.Node.Rect.AnchoredPosition = new Vector2(0, slot.PictureInset - 4);
+            // A tall or floating monster's status stops below the top bar's controls.
+            float statusTop = FIELD_BOTTOM - TOP_BAR - 56 - lift - size + slot.PictureInset - 4 - MonsterStatusController.HEIGHT;
+            status.Node.Rect.AnchoredPosition = new Vector2(0, slot.PictureInset - 4 + Math.Max(0, 6 - statusTop));
             status.Init(monster);
             status.UpdateInfo();
         }

@@ -139,7 +139,7 @@ public sealed class TeamStatusController : Component
         _gemEffect = CounterEffect.Create(body, "GemEffect", new Vector2(690, 44), 34);
         _foodEffect = CounterEffect.Create(body, "FoodEffect", new Vector2(690, 84), 34);
 
-        _unit = UnitStatusController.Create(body, new Vector2(12, 174), new Vector2(266, 174), 11, 56, () => IsTouchAllowed);
+        _unit = UnitStatusController.Create(body, new Vector2(12, 172), new Vector2(292, 172), 9, 62, () => IsTouchAllowed);
 
         float x = 12;
         (string Name, string Caption, float Width, Action Touch)[] controls =
@@ -166,12 +166,12 @@ public sealed class TeamStatusController : Component
     /// </summary>
     public void BuildBattle(Node topBar, Node heroBody, float heroBodyWidth)
     {
-        var dungeon = AddControl(topBar, "DungeonButton", "", new Vector2(12, 10), new Vector2(300, 72), OpenDungeon, 30);
+        var dungeon = AddControl(topBar, "DungeonButton", "", new Vector2(10, 10), new Vector2(392, 72), OpenDungeon, 32);
         _dungeonLabel = dungeon.Find("Face/Label")?.GetComponent<Text>();
         _floorText = _dungeonLabel;
-        AddControl(topBar, "ItemsButton", TownText.Caption("StatusItems"), new Vector2(668, 10), new Vector2(120, 72), OpenItems, 30);
-        AddControl(topBar, "QuestButton", TownText.Caption("StatusQuest"), new Vector2(794, 10), new Vector2(120, 72), OpenQuest, 30);
-        AddControl(topBar, "ConfigButton", TownText.Caption("StatusConfig"), new Vector2(920, 10), new Vector2(150, 72), OpenConfig, 28);
+        AddControl(topBar, "ItemsButton", TownText.Caption("StatusItems"), new Vector2(588, 10), new Vector2(140, 72), OpenItems, 32);
+        AddControl(topBar, "QuestButton", TownText.Caption("StatusQuest"), new Vector2(736, 10), new Vector2(140, 72), OpenQuest, 32);
+        AddControl(topBar, "ConfigButton", TownText.Caption("StatusConfig"), new Vector2(884, 10), new Vector2(186, 72), OpenConfig, 32);
         if (heroBody.Find("Face") is { } face)
         {
             _controls["HeroButton"] = face;
