@@ -53,6 +53,7 @@ public sealed class TeamStatusController : Component
     private CounterEffect _moneyEffect = null!;
     private CounterEffect _gemEffect = null!;
     private CounterEffect _foodEffect = null!;
+    private Node? _questAttention;
     private Node _questEffect = null!;
     private Text _questEffectText = null!;
     private float _questEffectTime;
@@ -73,6 +74,9 @@ public sealed class TeamStatusController : Component
     public string GemEffectText => _gemEffect.Shown;
 
     public string FoodEffectText => _foodEffect.Shown;
+
+    /// <summary>Whether the quest control carries its mark (the ordered quest's conditions hold).</summary>
+    public bool IsQuestAttentionShown => _questAttention?.ActiveSelf == true;
 
     /// <summary>The quest effect's text while it shows, else "".</summary>
     public string QuestEffectText => _questEffect.ActiveSelf ? _questEffectText.Value : "";
@@ -158,6 +162,7 @@ public sealed class TeamStatusController : Component
         }
 
         BuildQuestEffect(root, new Vector2(0, -20));
+        BuildQuestAttention();
     }
 
     /// <summary>
@@ -185,6 +190,7 @@ public sealed class TeamStatusController : Component
         _gemEffect = CounterEffect.Create(heroBody, "GemEffect", new Vector2(right - 310, -40), 30, TextAnchor.MiddleRight, 140);
         _foodEffect = CounterEffect.Create(heroBody, "FoodEffect", new Vector2(right - 160, -40), 30, TextAnchor.MiddleRight, 160);
         BuildQuestEffect(heroBody.Parent ?? heroBody, new Vector2(0, -110));
+        BuildQuestAttention();
     }
 
     /// <summary>The control of that name ("ConfigButton", "DungeonButton" …), or null.</summary>
@@ -211,6 +217,8 @@ public sealed class TeamStatusController : Component
         SetInteractable("CardsButton", touch && hero != null);
         SetInteractable("ItemsButton", touch && hero != null);
         SetInteractable("QuestButton", touch && team?.QuestRecord?.IsOrdered == true);
+        var quest = team?.QuestRecord;
+        _questAttention?.SetActive(quest is { IsOrdered: true, Params: { } questParams } && GameManager.GetIsClearCondition(questParams.ClearCondition, true) == 0);
         SetInteractable("DungeonButton", touch && CurrentDungeon() != null);
         SetInteractable("ConfigButton", touch);
         WatchChanges();
@@ -396,6 +404,20 @@ public sealed class TeamStatusController : Component
 
         _controls[name] = button.Node;
         return button.Node;
+    }
+
+    // A mark on the quest control's corner, lit while the ordered quest can be reported.
+    private void BuildQuestAttention()
+    {
+        if (Control("QuestButton") is not { } button)
+        {
+            return;
+        }
+
+        _questAttention = UiKit.Place(button, "Attention", new Vector2(1, 0), new Vector2(-4, 4), new Vector2(36, 36), new Vector2(1, 0));
+        UiKit.AddImage(_questAttention, Color.FromBytes(0xD8, 0x3A, 0x2A)).RaycastTarget = false;
+        UiKit.AddText(UiKit.Fill(_questAttention, "Mark"), "!", 30, TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
+        _questAttention.SetActive(false);
     }
 
     private void BuildQuestEffect(Node parent, Vector2 position)

@@ -74,6 +74,16 @@ public class StatusPanelTests
         town.Runner.RunFrames(1);
         town.Press(Body + "HeroButton");
         Assert.IsType<CanvasHeroInfoController>(town.Layers.Top);
+
+        // On the hero screen a held spec tells what it is, and letting go puts the text away.
+        town.Runner.RunSeconds(0.5f);
+        var spec = town.Host.Find("HeroInfo")!.FindDescendant("Spec4")!;
+        town.Runner.Hold(spec.Path, InfoController.HOLD_TIME + 0.1f);
+        var texts = town.Game.Database.LocalizeData.GetLocalize(nameof(SpecCode.Vit));
+        Assert.Equal(texts[0], InfoManager.Instance!.Caption);
+        Assert.Equal(texts[1], InfoManager.Instance.GetInfoText(1));
+        town.Runner.PointerUp();
+        Assert.False(InfoManager.Instance.IsDisplayingInfo);
     }
 
     [Fact]
@@ -172,5 +182,23 @@ public class StatusPanelTests
         town.Runner.RunSeconds(3);
         town.Team.EndQuest(3);
         Assert.Equal("", status.QuestEffectText);
+    }
+
+    [Fact]
+    public void The_quest_control_is_marked_once_the_ordered_quest_can_be_reported()
+    {
+        var (town, status, _) = Boot();
+        using var _town = town;
+        town.Team.OrderQuest("Quest2");
+        town.Director().UpdateInfo();
+        Assert.False(status.IsQuestAttentionShown);
+
+        for (int i = 0; i < 3; i++)
+        {
+            town.Team.BagRecord.AddInBag(new ItemRecord("Material1", 1, null), false);
+        }
+
+        town.Director().UpdateInfo();
+        Assert.True(status.IsQuestAttentionShown);
     }
 }
