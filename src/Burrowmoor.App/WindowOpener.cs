@@ -62,6 +62,13 @@ public static class WindowOpener
     // The scene's tutorial starts a few frames in; the panel's sight is shown once it has been put away.
     private static IEnumerator<Wait> ShowPanelLater(EngineHost host, string name)
     {
+        if (GameManager.Instance?.SystemData.IsDebugBuild != true)
+        {
+            // The sights mark the tutorials read and give the hero conditions: never in a real game.
+            Log.Warning($"{name} is a development sight; this is a release build.");
+            yield break;
+        }
+
         GameManager.PlayRecord?.FinishAllTutrials();
         for (int frame = 0; frame < 20; frame++)
         {

@@ -64,4 +64,17 @@ public class BattleStatusPanelTests
         var info = Assert.IsType<Burrowmoor.Dungeon.CanvasDungeonInfoController>(LayerManager.Instance!.Top);
         Assert.False(info.Node.FindDescendant("Go")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("DustChick")]
+    [InlineData("Slime")]
+    public void A_lone_monsters_status_stays_below_the_top_bar_controls(string monster)
+    {
+        using var game = BattleFixture.Boot(seed: 4);
+        game.Encounter("Dungeon1", BattleCategory.Normal, monster);
+        game.Start();
+        var status = game.Director.MonsterRecords[0].StatusController as MonsterStatusController;
+        var bar = game.Host.Find("Battle/View/Top/ConfigButton")!.Rect.WorldRect;
+        Assert.True(status!.Node.Rect.WorldRect.Y >= bar.Bottom, $"{monster}: its status reaches into the top bar.");
+    }
 }
