@@ -63,6 +63,14 @@ public class BattleStatusPanelTests
         game.Runner.RunFrames(2);
         var info = Assert.IsType<Burrowmoor.Dungeon.CanvasDungeonInfoController>(LayerManager.Instance!.Top);
         Assert.False(info.Node.FindDescendant("Go")!.ActiveSelf);
+
+        // Neither its key nor its controls start another run from inside this one.
+        game.Runner.PressKey(Key.Enter);
+        info.TouchGo();
+        info.TouchGoSecret();
+        game.Runner.RunSeconds(2);
+        Assert.Equal(nameof(SceneName.Battle), game.Host.Scenes.ActiveSceneName);
+        Assert.Equal("Dungeon1", GameManager.DungeonRecord!.DungeonCode);
     }
 
     [Theory]
