@@ -8,12 +8,18 @@ namespace Burrowmoor.Tests.Battle;
 
 public class BattleStatusPanelTests
 {
+    private static BattleFixture FightSlime()
+    {
+        var game = BattleFixture.Boot(seed: 4);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        game.Start();
+        return game;
+    }
+
     [Fact]
     public void The_battle_is_given_up_through_the_settings_opened_from_the_top_bar()
     {
-        using var game = BattleFixture.Boot(seed: 4);
-        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
-        game.Start();
+        using var game = FightSlime();
         game.Runner.Press("Battle/View/Top/ConfigButton");
         game.Runner.RunSeconds(0.5f);
         Assert.NotNull(game.Host.Find("Config"));
@@ -56,9 +62,7 @@ public class BattleStatusPanelTests
     [Fact]
     public void The_dungeon_info_opens_from_the_top_bar_without_its_start_control()
     {
-        using var game = BattleFixture.Boot(seed: 4);
-        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
-        game.Start();
+        using var game = FightSlime();
         game.Runner.Press("Battle/View/Top/DungeonButton");
         game.Runner.RunFrames(2);
         var info = Assert.IsType<Burrowmoor.Dungeon.CanvasDungeonInfoController>(LayerManager.Instance!.Top);
