@@ -48,10 +48,23 @@ public sealed class CanvasConfigController : Component
     /// <summary>Whether a settings window is on the host's screen (the scenes' keys wait while one is).</summary>
     public static bool IsOpenOn(Engine.Hosting.EngineHost host)
     {
+        // Asked every frame by the scenes' keys: a plain walk, so nothing is allocated.
         lock (OpenWindows)
         {
-            OpenWindows.RemoveWhere(window => window.Node.IsDestroyed || window.Node.Host == null);
-            return OpenWindows.Any(window => ReferenceEquals(window.Node.Host, host));
+            bool isOpen = false;
+            bool isStale = false;
+            foreach (var window in OpenWindows)
+            {
+                isStale |= window.Node.IsDestroyed || window.Node.Host == null;
+                isOpen |= !window.Node.IsDestroyed && ReferenceEquals(window.Node.Host, host);
+            }
+
+            if (isStale)
+            {
+                OpenWindows.RemoveWhere(static window => window.Node.IsDestroyed || window.Node.Host == null);
+            }
+
+            return isOpen;
         }
     }
 

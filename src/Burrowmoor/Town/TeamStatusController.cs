@@ -59,6 +59,8 @@ public sealed class TeamStatusController : Component
     private float _questEffectTime;
     private int _shownMoney = -1;
     private int _shownGem = -1;
+    private int _writtenMoney = -1;
+    private int _writtenGem = -1;
     private int _knownMoney = -1;
     private int _knownGem = -1;
     private int _knownFood = -1;
@@ -222,6 +224,7 @@ public sealed class TeamStatusController : Component
         SetInteractable("DungeonButton", touch && CurrentDungeon() != null);
         SetInteractable("ConfigButton", touch);
         WatchChanges();
+        _writtenMoney = _writtenGem = -1;
         ShowCounters();
     }
 
@@ -564,10 +567,22 @@ public sealed class TeamStatusController : Component
         }
     }
 
+    // The texts are built only when a shown number moves, so a still panel allocates nothing per frame.
     private void ShowCounters()
     {
-        _moneyText.Value = Math.Max(0, _shownMoney).ToString(CultureInfo.InvariantCulture) + " G";
-        _gemText.Value = TownText.Caption("StatusGem", Math.Max(0, _shownGem).ToString(CultureInfo.InvariantCulture));
+        int money = Math.Max(0, _shownMoney);
+        int gem = Math.Max(0, _shownGem);
+        if (money != _writtenMoney || _moneyText.Value.Length == 0)
+        {
+            _writtenMoney = money;
+            _moneyText.Value = money.ToString(CultureInfo.InvariantCulture) + " G";
+        }
+
+        if (gem != _writtenGem || _gemText.Value.Length == 0)
+        {
+            _writtenGem = gem;
+            _gemText.Value = TownText.Caption("StatusGem", gem.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>A change shown beside its counter: it rises a little and fades.</summary>
