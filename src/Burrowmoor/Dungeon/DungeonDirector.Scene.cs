@@ -15,10 +15,11 @@ namespace Burrowmoor.Dungeon;
 public sealed partial class DungeonDirector
 {
     /// <summary>Where the maze view sits on the design screen.</summary>
-    public const float MAZE_TOP = 16 + TeamStatusController.PANEL_HEIGHT + 8;
+    public const float MAZE_TOP = STATUS_TOP + TeamStatusController.PANEL_HEIGHT + 8;
+    public const float STATUS_TOP = 8;
     public const float MAZE_HEIGHT = 1330 - MAZE_TOP;
     public const float MAP_SIZE = 330;
-    public const float MAP_FULL_SIZE = 1000;
+    public const float MAP_FULL_SIZE = 940;
 
     private DungeonCanvas _canvas = null!;
     private MappingController _mappingController = null!;
@@ -152,7 +153,7 @@ public sealed partial class DungeonDirector
         bar.AddComponent(new Canvas(LayerManager.STATUS_BASE_LAYER));
         UiKit.AddImage(bar, Color.FromBytes(0x14, 0x11, 0x16));
         _canvas.StatusBar = bar;
-        var panel = UiKit.Place(bar, "Panel", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1040, TeamStatusController.PANEL_HEIGHT), new Vector2(0.5f, 0));
+        var panel = UiKit.Place(bar, "Panel", new Vector2(0.5f, 0), new Vector2(0, STATUS_TOP), new Vector2(1040, TeamStatusController.PANEL_HEIGHT), new Vector2(0.5f, 0));
         _status = panel.AddComponent(new TeamStatusController());
         _status.Build(panel);
 

@@ -28,7 +28,7 @@ public sealed class TeamStatusController : Component
     /// <summary>The key that opens the settings, shown on its control.</summary>
     public const Key CONFIG_KEY = Key.O;
 
-    public const float PANEL_HEIGHT = 340;
+    public const float PANEL_HEIGHT = 330;
 
     private const float EFFECT_SECONDS = 1.2f;
     private const float QUEST_EFFECT_SECONDS = 1.8f;
@@ -145,7 +145,7 @@ public sealed class TeamStatusController : Component
         _gemEffect = CounterEffect.Create(body, "GemEffect", new Vector2(690, 44), 34);
         _foodEffect = CounterEffect.Create(body, "FoodEffect", new Vector2(690, 84), 34);
 
-        _unit = UnitStatusController.Create(body, new Vector2(12, 172), new Vector2(292, 172), 9, 62, () => IsTouchAllowed);
+        _unit = UnitStatusController.Create(body, new Vector2(12, 170), new Vector2(284, 170), 9, 60, () => IsTouchAllowed);
 
         float x = 12;
         (string Name, string Caption, float Width, Action Touch)[] controls =
@@ -159,7 +159,7 @@ public sealed class TeamStatusController : Component
         };
         foreach (var control in controls)
         {
-            AddControl(body, control.Name, TownText.Caption(control.Caption), new Vector2(x, 244), new Vector2(control.Width, 78), control.Touch, 32);
+            AddControl(body, control.Name, TownText.Caption(control.Caption), new Vector2(x, 240), new Vector2(control.Width, 74), control.Touch, 32);
             x += control.Width + 8;
         }
 
