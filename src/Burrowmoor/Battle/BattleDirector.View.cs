@@ -103,8 +103,7 @@ public sealed partial class BattleDirector
         root.Add(cardEffect);
 
         var screens = ScreenTemplates.BattleScreens();
-        screens.Add(new UITemplate(UICode.HeroInfo, CanvasHeroInfoController.Template));
-        screens.Add(new UITemplate(UICode.DungeonInfo, Dungeon.CanvasDungeonInfoController.Template));
+        screens.AddRange(TeamStatusController.Screens());
         var layers = new LayerManager(SharedScreens.With(screens), filter, heroPanel, null);
         root.AddComponent(layers);
         var director = root.AddComponent(new BattleDirector

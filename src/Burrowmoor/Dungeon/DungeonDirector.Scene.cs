@@ -67,9 +67,8 @@ public sealed partial class DungeonDirector
             new(UICode.Happening, CanvasHappeningController.Template),
             new(UICode.FoodBag, CanvasFoodController.Template),
             new(UICode.Npc, CanvasNpcController.Template),
-            new(UICode.HeroInfo, CanvasHeroInfoController.Template),
-            new(UICode.DungeonInfo, CanvasDungeonInfoController.Template),
         };
+        own.AddRange(TeamStatusController.Screens());
         own.AddRange(ScreenTemplates.Screens(UICode.Result, UICode.SkillList, UICode.SkillInfo));
         SceneFrame.AddLayers(host, own, filter, canvas);
         host.AddRoot(screen);

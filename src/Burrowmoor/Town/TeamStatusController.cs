@@ -91,6 +91,19 @@ public sealed class TeamStatusController : Component
     /// <summary>Whether the current director lets the panel's controls be touched.</summary>
     public bool IsTouchAllowed => _director?.IsStatusTouch != false;
 
+    /// <summary>The screens the status panel opens, for a scene that does not have them of its own.</summary>
+    public static IEnumerable<UITemplate> Screens()
+    {
+        yield return new UITemplate(UICode.HeroInfo, CanvasHeroInfoController.Template);
+        yield return new UITemplate(UICode.DungeonInfo, Dungeon.CanvasDungeonInfoController.Template);
+        yield return new UITemplate(UICode.QuestInfo, Quests.CanvasQuestInfoController.Template);
+        yield return new UITemplate(UICode.ItemInfo, Items.CanvasItemInfoController.Template);
+        foreach (var list in ScreenTemplates.Screens(UICode.ItemList))
+        {
+            yield return list;
+        }
+    }
+
     /// <summary>One frame's move of a counter towards its target.</summary>
     public static int CountToward(int shown, int target)
     {

@@ -89,4 +89,19 @@ public class BattleStatusPanelTests
         var bar = game.Host.Find("Battle/View/Top/ConfigButton")!.Rect.WorldRect;
         Assert.True(status!.Node.Rect.WorldRect.Y >= bar.Bottom, $"{monster}: its status reaches into the top bar.");
     }
+
+    [Theory]
+    [InlineData("ItemsButton", typeof(Burrowmoor.Items.CanvasItemListController))]
+    [InlineData("QuestButton", typeof(Burrowmoor.Quests.CanvasQuestInfoController))]
+    [InlineData("Deck", typeof(CanvasSkillListController))]
+    public void Each_top_bar_control_opens_its_screen_over_the_battle(string control, Type screen)
+    {
+        using var game = BattleFixture.Boot(seed: 4);
+        GameManager.TeamRecord!.OrderQuest(game.Game.Database.QuestData.GetQuestParamList()[0].ID);
+        game.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
+        game.Start();
+        game.Runner.Press("Battle/View/Top/" + control);
+        game.Runner.RunFrames(2);
+        Assert.IsType(screen, LayerManager.Instance!.Top);
+    }
 }
