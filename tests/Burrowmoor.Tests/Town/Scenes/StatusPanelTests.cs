@@ -50,6 +50,21 @@ public class StatusPanelTests
     }
 
     [Fact]
+    public void Escape_closes_settings_opened_over_a_screen_and_leaves_the_screen_open()
+    {
+        var (town, status, _) = Boot();
+        using var _town = town;
+        town.Press(Body + "HeroButton");
+        town.Runner.RunSeconds(0.5f);
+        status.OpenConfig();
+        town.Runner.RunSeconds(0.5f);
+        town.Runner.PressKey(Key.Escape);
+        town.Runner.RunSeconds(1);
+        Assert.Equal(0, ConfigWindows(town));
+        Assert.IsType<CanvasHeroInfoController>(town.Layers.Top);
+    }
+
+    [Fact]
     public void Every_control_is_refused_while_the_director_forbids_status_touches()
     {
         var (town, status, _) = Boot();
