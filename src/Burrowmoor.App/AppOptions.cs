@@ -92,6 +92,8 @@ public sealed record AppOptions
           --headless          run without a window or sound
           --contact-sheets DIR  write a PNG sheet of every generated picture, one per kind, into DIR
           --open WINDOW       open a window over the first scene: settings, ad, rewarded-ad, tutorial:TALK, talk:TALK
+                              (debug sights) panel, panel:condition or panel:settings: the status panel of
+                              the first town, dungeon or battle, with a condition explained or the settings open
           --ads-edition       run the advertising edition (house advertisements); the default has none
           --export-sounds DIR write every sound effect and piece of music as a WAV file into DIR
           --town-view V       (debug builds) show a sight of the title or town over a test game: prologue,
@@ -115,7 +117,7 @@ public sealed record AppOptions
                               hall, boss, happening, outcome, food, map or info
           --help              show this text
 
-        In the window: the mouse is the touch, F11 toggles full screen, Esc goes back.
+        In the window: the mouse is the touch, F11 toggles full screen, O opens the settings, Esc goes back.
         In battle: 1-9 and 0 play a card, Tab or Left/Right change the target, Enter or Space end the turn,
         Shift or the right mouse button over a card shows it, D opens the card list.
         """;

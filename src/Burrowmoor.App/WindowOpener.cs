@@ -13,17 +13,26 @@ namespace Burrowmoor.App;
 /// Opens one window over the first game scene (--open), for screenshots and checks: "settings", "ad",
 /// "rewarded-ad", or "tutorial:TALK[:LINE]" with a talk id, started at a line ("tutorial:Guild:1"), ringing the
 /// scene's buttons; when the scene already shows that tutorial (--screen Inn:Tutorial), that one moves to the line;
-/// or "talk:TALK", an NPC's greeting and topics.
+/// or "talk:TALK", an NPC's greeting and topics. The "panel" names wait for the town, the dungeon or the battle,
+/// put its tutorial away and show the status panel: as it is ("panel"), with a condition's explanation
+/// ("panel:condition") or with the settings opened from its control ("panel:settings").
 /// </summary>
 public static class WindowOpener
 {
-    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE], talk:TALK";
+    public const string Names = "settings, ad, rewarded-ad, tutorial:TALK[:LINE], talk:TALK, panel, panel:condition, panel:settings";
 
     public static bool IsKnown(string name) =>
-        name is "settings" or "ad" or "rewarded-ad" || name.StartsWith("tutorial:", StringComparison.Ordinal) || name.StartsWith("talk:", StringComparison.Ordinal);
+        name is "settings" or "ad" or "rewarded-ad" or "panel" or "panel:condition" or "panel:settings"
+        || name.StartsWith("tutorial:", StringComparison.Ordinal) || name.StartsWith("talk:", StringComparison.Ordinal);
 
     public static void OpenOnFirstScene(EngineHost host, string name, string contentFolder)
     {
+        if (name.StartsWith("panel", StringComparison.Ordinal))
+        {
+            OpenOnGameScene(host, name);
+            return;
+        }
+
         bool opened = false;
         host.Scenes.SceneLoaded += scene =>
         {
@@ -50,6 +59,64 @@ public static class WindowOpener
     {
         yield return Wait.Frames(2);
         Open(host, name, contentFolder);
+    }
+
+    private static void OpenOnGameScene(EngineHost host, string name)
+    {
+        bool opened = false;
+        host.Scenes.SceneLoaded += scene =>
+        {
+            if (opened || scene is not (nameof(SceneName.Town) or nameof(SceneName.Dungeon) or nameof(SceneName.Battle)))
+            {
+                return;
+            }
+
+            opened = true;
+            GameManager.Instance?.StartCoroutine(ShowPanelLater(host, name));
+        };
+    }
+
+    // The scene's tutorial starts a few frames in; the panel's sight is shown once it has been put away.
+    private static IEnumerator<Wait> ShowPanelLater(EngineHost host, string name)
+    {
+        if (GameManager.Instance?.SystemData.IsDebugBuild != true)
+        {
+            // The sights mark the tutorials read and give the hero conditions: never in a real game.
+            Log.Warning($"{name} is a development sight; this is a release build.");
+            yield break;
+        }
+
+        GameManager.PlayRecord?.FinishAllTutrials();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            yield return Wait.Frames(1);
+            foreach (var tutorial in host.Roots.SelectMany(root => root.GetComponentsInChildren<TutrialController>()).ToList())
+            {
+                tutorial.Node.Destroy();
+            }
+        }
+
+        var status = host.FindComponent<Town.TeamStatusController>();
+        var hero = GameManager.HeroRecord;
+        if (status == null || hero == null)
+        {
+            Log.Warning("There is no status panel to show.");
+            yield break;
+        }
+
+        if (name == "panel:condition")
+        {
+            hero.ConditionRecord.AddCondition("Vigor", 3);
+            hero.SetStance(Units.StanceCode.Charge, 2);
+            GameManager.Instance?.Director?.UpdateInfo();
+            yield return Wait.Frames(1);
+            var row = host.FindComponent<Battle.HeroStatusPanel>()?.Unit ?? status.Unit;
+            row?.Conditions.ShowInfo(1);
+        }
+        else if (name == "panel:settings")
+        {
+            status.OpenConfig();
+        }
     }
 
     private static void Open(EngineHost host, string name, string contentFolder)

@@ -16,7 +16,7 @@ public sealed partial class BattleDirector
     {
         var input = Host.Input;
         var top = _layers.Top;
-        bool isBattleOnTop = top == null || top is CanvasBattleController;
+        bool isBattleOnTop = (top == null || top is CanvasBattleController) && !Core.CanvasConfigController.IsOpenOn(Host);
         PeekCard(input, isBattleOnTop);
         if (!isBattleOnTop || _peekedCard != null)
         {

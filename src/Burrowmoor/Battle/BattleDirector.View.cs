@@ -56,7 +56,7 @@ public sealed partial class BattleDirector
     private Button _endTurn = null!;
     private Button _deckButton = null!;
     private Button _speedButton = null!;
-    private Text _caption = null!;
+    private TeamStatusController _status = null!;
     private Image _ceil = null!;
     private Image _wall = null!;
     private Image _floorImage = null!;
@@ -69,6 +69,9 @@ public sealed partial class BattleDirector
     public bool IsEndTurnShown => _endTurn.Node.ActiveSelf;
 
     public HeroStatusPanel HeroPanel => _heroPanel;
+
+    /// <summary>The party's counters and the status controls (top bar and hero panel).</summary>
+    public TeamStatusController Status => _status;
 
     public CanvasCardEffect CardEffect => _cardEffect;
 
@@ -99,7 +102,9 @@ public sealed partial class BattleDirector
         cardEffect.GetComponent<Canvas>()!.BlocksRaycasts = false;
         root.Add(cardEffect);
 
-        var layers = new LayerManager(ScreenTemplates.BattleScreens(), filter, heroPanel, null);
+        var screens = ScreenTemplates.BattleScreens();
+        screens.AddRange(TeamStatusController.Screens());
+        var layers = new LayerManager(SharedScreens.With(screens), filter, heroPanel, null);
         root.AddComponent(layers);
         var director = root.AddComponent(new BattleDirector
         {
@@ -130,15 +135,24 @@ public sealed partial class BattleDirector
         UiKit.AddImage(_backEffect, Color.White, UiKit.VerticalGradient(8, 64, new Color(0.5f, 0.05f, 0.15f, 0.55f), new Color(0.1f, 0f, 0.2f, 0.25f), 0.8f, "battle-back")).RaycastTarget = false;
         _backEffect.SetActive(false);
 
-        // The top bar: where the battle is, the speed and the deck.
+        // The top bar: where the battle is (its information), the cards, the bag, the quest and the settings;
+        // the speed sits beside the end of the turn.
         var top = UiKit.Place(view, "Top", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, TOP_BAR), new Vector2(0.5f, 0));
         UiKit.AddImage(top, Color.FromBytes(0x12, 0x10, 0x18, 0xC0)).RaycastTarget = false;
-        _caption = UiKit.AddText(UiKit.Place(top, "Caption", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(560, 70), new Vector2(0, 0.5f)), "", 36, TextAnchor.MiddleLeft, UiKit.Ink);
-        _caption.Wrap = false;
-        _caption.BestFit = true;
-        _caption.MinFontSize = 24;
-        _speedButton = UiKit.AddButton(top, "Speed", "", new Vector2(1, 0.5f), new Vector2(-370, 0), new Vector2(250, 72), ButtonSpeed, 30);
-        _deckButton = UiKit.AddButton(top, "Deck", Caption("SkillList") + " (D)", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(220, 72), ButtonDeck, 32);
+        _deckButton = UiKit.AddButton(top, "Deck", Caption("SkillList") + " (D)", Vector2.Zero, new Vector2(410, 10), new Vector2(170, 72), ButtonDeck, 32);
+        _speedButton = UiKit.AddButton(view, "Speed", "", Vector2.Zero, new Vector2(824, END_TURN_TOP + 4), new Vector2(216, 104), ButtonSpeed, 34);
+        foreach (var button in new[] { _speedButton, _deckButton })
+        {
+            button.Node.Rect.Pivot = Vector2.Zero;
+            var label = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
+            label.BestFit = true;
+            label.MinFontSize = 20;
+            label.Wrap = false;
+        }
+
+        _status = top.AddComponent(new TeamStatusController());
+        _status.BuildBattle(top, _heroPanel.Body, 1028);
+        _heroPanel.FaceTouched = _status.OpenHero;
 
         _field = UiKit.Place(view, "Field", new Vector2(0.5f, 0), new Vector2(0, TOP_BAR), new Vector2(1080, FIELD_BOTTOM - TOP_BAR), new Vector2(0.5f, 0));
         for (int set = 0; set < SlotCentres.Length; set++)
@@ -178,7 +192,8 @@ public sealed partial class BattleDirector
         _cardGrid = Widgets.Grid(cards, "Grid", ButtonCardController.CardSize, GridConstraint.FixedColumns, CARD_COLUMNS, CardSpacing);
         _cardEffectArea = UiKit.Fill(view, "CardEffectArea");
 
-        _endTurn = UiKit.AddButton(view, "EndTurn", Caption("BattleEndTurn"), new Vector2(0.5f, 0), new Vector2(0, END_TURN_TOP + 4), new Vector2(1000, 104), ButtonEndTurn, 48);
+        _endTurn = UiKit.AddButton(view, "EndTurn", Caption("BattleEndTurn"), Vector2.Zero, new Vector2(40, END_TURN_TOP + 4), new Vector2(776, 104), ButtonEndTurn, 48);
+        _endTurn.Node.Rect.Pivot = Vector2.Zero;
         _endTurn.Node.SetActive(false);
         var hint = UiKit.Place(view, "Keys", new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(1040, 14), new Vector2(0.5f, 1));
         hint.SetActive(false);
@@ -193,9 +208,7 @@ public sealed partial class BattleDirector
         _wall.Sprite = PictureFactory.Create(parts?.Wall);
         _floorImage.Sprite = PictureFactory.Create(parts?.Floor);
         _backEffect.SetActive(isLastBoss);
-        string name = dungeon?.Name ?? "";
-        int floor = (_dungeonRecord?.Floor ?? 0) + 1;
-        _caption.Value = name.Length > 0 ? name + "  B" + floor.ToString(CultureInfo.InvariantCulture) : "";
+        _status.Refresh();
     }
 
     private static Dungeon.DungeonParams? LastDungeonParams(DatabaseOperator database)
@@ -260,7 +273,9 @@ public sealed partial class BattleDirector
             var status = slot.Node.FindChild("Status")?.GetComponent<MonsterStatusController>();
             status?.Node.Destroy();
             status = MonsterStatusController.Create(slot.Node, "Status", slotWidth - 8);
-            status.Node.Rect.AnchoredPosition = new Vector2(0, slot.PictureInset - 4);
+            // A tall or floating monster's status stops below the top bar's controls.
+            float statusTop = FIELD_BOTTOM - TOP_BAR - 56 - lift - size + slot.PictureInset - 4 - MonsterStatusController.HEIGHT;
+            status.Node.Rect.AnchoredPosition = new Vector2(0, slot.PictureInset - 4 + Math.Max(0, 6 - statusTop));
             status.Init(monster);
             status.UpdateInfo();
         }

@@ -122,6 +122,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         _heroPanel.UpdateInfo(_heroRecord);
+        _status.Refresh();
         foreach (var monster in _monsterRecords)
         {
             if (monster.StatusController is MonsterStatusController status && !status.Node.IsDestroyed)
@@ -224,6 +225,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             // The food ran out: the run is over and no monster acts. The panel still shows the
             // last morsel until it is told, under the result that says there is none.
             _heroPanel.UpdateInfo(_heroRecord);
+            _status.Refresh();
             return;
         }
 
@@ -290,6 +292,7 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         team.SetSceneStatus(TeamSceneStatus.Battle);
+        _status.Init(this);
         _battleRecord = team.BattleRecord ?? new BattleRecord();
         BuildBackdrop(_floor.BattleCategory == BattleCategory.LastBoss2);
 

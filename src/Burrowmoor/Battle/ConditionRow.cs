@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Burrowmoor.Core;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Scenes;
 using Burrowmoor.Engine.UI;
@@ -10,11 +11,16 @@ using Burrowmoor.Units;
 namespace Burrowmoor.Battle;
 
 /// <summary>
-/// A row of a unit's condition icons with their powers; "+n" when more than fit. Each power sits on a dark
-/// badge inside its own icon's corner, so the next icon never covers it and it reads over any picture.
+/// A row of a unit's condition icons with their powers; "+n" when more than fit. The Charge stance leads
+/// as a "Charge" condition while it is above 0, then every active condition that has an icon. Each power
+/// sits on a dark badge inside its own icon's corner, so the next icon never covers it and it reads over
+/// any picture. A touchable row shows a condition's name and explanation when its icon is pressed.
 /// </summary>
 public sealed class ConditionRow
 {
+    /// <summary>The id of the condition that stands for the Charge stance.</summary>
+    public const string CHARGE_ID = "Charge";
+
     private const float CELL_GAP = 6;
 
     private static readonly Color BadgeColor = Color.FromBytes(0x10, 0x0C, 0x14, 0xE0);
@@ -24,6 +30,9 @@ public sealed class ConditionRow
     private readonly Text _more;
     private readonly int[] _shownPowers;
     private readonly string[] _shownIds;
+    private readonly List<ConditionStatus> _entries = new();
+    private readonly ConditionStatus _charge = new(CHARGE_ID, 0);
+    private UnitRecord? _unit;
 
     private ConditionRow(Image[] icons, Text[] powers, Text more)
     {
@@ -34,17 +43,41 @@ public sealed class ConditionRow
         _shownIds = new string[icons.Length];
     }
 
-    public static ConditionRow Create(Node parent, string name, Vector2 anchor, Vector2 position, int count, float size, Vector2 pivot)
+    /// <summary>The ids of the shown icons, in order.</summary>
+    public IReadOnlyList<string> ShownIds
+    {
+        get
+        {
+            var ids = new List<string>();
+            for (int i = 0; i < _icons.Length && _icons[i].Node.ActiveSelf; i++)
+            {
+                ids.Add(_shownIds[i]);
+            }
+
+            return ids;
+        }
+    }
+
+    public static ConditionRow Create(Node parent, string name, Vector2 anchor, Vector2 position, int count, float size, Vector2 pivot, bool isTouchable = false)
     {
         float stride = size + CELL_GAP;
         var row = UiKit.Place(parent, name, anchor, position, new Vector2((count + 1) * stride, size), pivot);
         var icons = new Image[count];
         var powers = new Text[count];
+        var more = UiKit.AddText(UiKit.Place(row, "More", new Vector2(0, 0.5f), new Vector2(count * stride, 0), new Vector2(size + 20, size), new Vector2(0, 0.5f)), "", size * 0.55f, TextAnchor.MiddleLeft, UiKit.Ink);
+        more.RaycastTarget = false;
+        var conditionRow = new ConditionRow(icons, powers, more);
         for (int i = 0; i < count; i++)
         {
             var cell = UiKit.Place(row, "Condition" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(i * stride, 0), new Vector2(size, size), new Vector2(0, 0.5f));
             icons[i] = UiKit.AddImage(cell, Color.White);
-            icons[i].RaycastTarget = false;
+            icons[i].RaycastTarget = isTouchable;
+            if (isTouchable)
+            {
+                int index = i;
+                cell.AddComponent(new Button()).OnPress += () => conditionRow.ShowInfo(index);
+            }
+
             var badge = UiKit.Place(cell, "Power", new Vector2(1, 1), Vector2.Zero, new Vector2(size * 0.72f, size * 0.64f), new Vector2(1, 1));
             UiKit.AddImage(badge, BadgeColor).RaycastTarget = false;
             powers[i] = UiKit.AddText(UiKit.Fill(badge, "Value"), "", size * 0.5f, TextAnchor.MiddleCenter, Color.White);
@@ -54,39 +87,54 @@ public sealed class ConditionRow
             cell.SetActive(false);
         }
 
-        var more = UiKit.AddText(UiKit.Place(row, "More", new Vector2(0, 0.5f), new Vector2(count * stride, 0), new Vector2(size + 20, size), new Vector2(0, 0.5f)), "", size * 0.55f, TextAnchor.MiddleLeft, UiKit.Ink);
-        more.RaycastTarget = false;
-        return new ConditionRow(icons, powers, more);
+        return conditionRow;
+    }
+
+    /// <summary>The entries the row shows for the unit: the Charge stance first, then each active condition with an icon.</summary>
+    public static void Collect(UnitRecord unit, List<ConditionStatus> entries, ConditionStatus charge)
+    {
+        entries.Clear();
+        int stance = unit.GetStance(StanceCode.Charge);
+        if (stance > 0)
+        {
+            charge.Power = stance;
+            if (HasIcon(charge))
+            {
+                entries.Add(charge);
+            }
+        }
+
+        foreach (var status in unit.ConditionRecord.ConditionStatuses)
+        {
+            if (status.Power > 0 && HasIcon(status))
+            {
+                entries.Add(status);
+            }
+        }
     }
 
     public void Show(UnitRecord unit)
     {
-        var conditions = unit.ConditionRecord.ConditionStatuses;
-        int shown = 0;
-        for (int i = 0; i < conditions.Count && shown < _icons.Length; i++)
+        _unit = unit;
+        Collect(unit, _entries, _charge);
+        int shown = Math.Min(_entries.Count, _icons.Length);
+        for (int i = 0; i < shown; i++)
         {
-            var status = conditions[i];
-            var condition = status.ConditionParams;
-            if (condition == null || status.Power <= 0)
+            var status = _entries[i];
+            _icons[i].Node.SetActive(true);
+            if (_shownIds[i] != status.ID)
             {
-                continue;
+                _shownIds[i] = status.ID;
+                _icons[i].Sprite = PictureFactory.Create(status.ConditionParams!.Icon);
             }
 
-            var cell = _icons[shown].Node;
-            cell.SetActive(true);
-            if (_shownIds[shown] != status.ID)
+            if (_shownPowers[i] != status.Power || _powers[i].Value.Length == 0)
             {
-                _shownIds[shown] = status.ID;
-                _icons[shown].Sprite = PictureFactory.Create(condition.Icon);
+                _shownPowers[i] = status.Power;
+                _powers[i].Value = status.Power.ToString(CultureInfo.InvariantCulture);
             }
 
-            if (_shownPowers[shown] != status.Power || _powers[shown].Value.Length == 0)
-            {
-                _shownPowers[shown] = status.Power;
-                _powers[shown].Value = status.Power.ToString(CultureInfo.InvariantCulture);
-            }
-
-            shown++;
+            _powers[i].Node.Parent!.SetActive(status.Power > 0);
         }
 
         for (int i = shown; i < _icons.Length; i++)
@@ -95,20 +143,52 @@ public sealed class ConditionRow
             _shownIds[i] = "";
         }
 
-        int rest = 0;
-        for (int i = 0; i < conditions.Count; i++)
-        {
-            if (conditions[i].ConditionParams != null && conditions[i].Power > 0)
-            {
-                rest++;
-            }
-        }
-
-        rest -= shown;
+        int rest = _entries.Count - shown;
         string more = rest > 0 ? "+" + rest.ToString(CultureInfo.InvariantCulture) : "";
         if (_more.Value != more)
         {
             _more.Value = more;
         }
     }
+
+    /// <summary>Shows no icon (no unit to show).</summary>
+    public void Hide()
+    {
+        _unit = null;
+        _entries.Clear();
+        for (int i = 0; i < _icons.Length; i++)
+        {
+            _icons[i].Node.SetActive(false);
+            _shownIds[i] = "";
+        }
+
+        _more.Value = "";
+    }
+
+    /// <summary>Shows the name, icon and explanation of the condition on icon <paramref name="index"/>.</summary>
+    public void ShowInfo(int index)
+    {
+        if (_unit == null || index < 0 || index >= _entries.Count || index >= _icons.Length || !_icons[index].Node.ActiveSelf)
+        {
+            return;
+        }
+
+        var status = _entries[index];
+        var condition = status.ConditionParams;
+        if (condition == null)
+        {
+            return;
+        }
+
+        SoundEffects.Play(SoundEffects.TOUCH);
+        string name = condition.GetName();
+        if (status.Power > 0)
+        {
+            name += " " + status.Power.ToString(CultureInfo.InvariantCulture);
+        }
+
+        InfoManager.Instance?.SetInfo(name, _icons[index].Sprite, status.GetInfo(_unit).Trim(), "");
+    }
+
+    private static bool HasIcon(ConditionStatus status) => status.ConditionParams is { } condition && !condition.Icon.IsEmpty;
 }

@@ -7,14 +7,16 @@ using Burrowmoor.Engine.UI;
 using Burrowmoor.Presentation;
 using Burrowmoor.Presentation.Pictures;
 using Burrowmoor.Skills;
+using Burrowmoor.Town;
 using Burrowmoor.Units;
 
 namespace Burrowmoor.Battle;
 
 /// <summary>
-/// The fighting hero's panel: face, job and level, LP, the stances, conditions, food and the SP, AP
-/// and FP gauges. It is the hero's picture for hits and effects, and the scene's status bar for the
-/// screen stack's dimming filter.
+/// The fighting hero's panel: face (touching it opens the hero screen), job and level, LP, the stances,
+/// the piles, the equipment and condition icons and the SP, AP and FP gauges; the party's counters sit
+/// on its first line. It is the hero's picture for hits and effects, and the scene's status bar for
+/// the screen stack's dimming filter.
 /// </summary>
 public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
 {
@@ -26,8 +28,7 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
     private Image _life = null!;
     private Text _lifeText = null!;
     private Text _stances = null!;
-    private Text _food = null!;
-    private ConditionRow _conditions = null!;
+    private UnitStatusController _unit = null!;
     private Text _piles = null!;
     private int _shownDraw = -1;
     private int _shownDiscard = -1;
@@ -41,7 +42,6 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
     private int _shownGuard = int.MinValue;
     private int _shownCharge = int.MinValue;
     private int _shownHide = int.MinValue;
-    private int _shownFood = int.MinValue;
 
     public SkillPointController SPController { get; private set; } = null!;
 
@@ -50,6 +50,15 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
     public SkillPointController FPController { get; private set; } = null!;
 
     public string LifeText => _lifeText.Value;
+
+    /// <summary>The hero's equipment and condition icons.</summary>
+    public UnitStatusController Unit => _unit;
+
+    /// <summary>The panel's body, where the party's counters are placed.</summary>
+    public Node Body => _faceNode.Parent!;
+
+    /// <summary>Runs when the face is touched.</summary>
+    public Action? FaceTouched { get; set; }
 
     public string BlockedConditionText => _blockedCondition.ActiveSelf ? _blockedText.Value : "";
 
@@ -70,16 +79,16 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
         var panel = node.AddComponent(new HeroStatusPanel());
         var body = node.Find("Body")!;
         panel._faceNode = UiKit.Place(body, "Face", new Vector2(0, 0), new Vector2(14, 14), new Vector2(176, 176), Vector2.Zero);
-        UiKit.AddImage(panel._faceNode, Color.FromBytes(0x2A, 0x24, 0x30)).RaycastTarget = false;
+        UiKit.AddImage(panel._faceNode, Color.FromBytes(0x2A, 0x24, 0x30));
+        panel._faceNode.AddComponent(new Button()).OnClick += () => panel.FaceTouched?.Invoke();
         panel._face = UiKit.AddImage(UiKit.Fill(panel._faceNode, "Picture", 4), Color.White);
         panel._face.PreserveAspect = true;
         panel._face.RaycastTarget = false;
 
-        panel._name = UiKit.AddText(UiKit.Place(body, "Name", new Vector2(0, 0), new Vector2(204, 10), new Vector2(470, 52), Vector2.Zero), "", 38, TextAnchor.MiddleLeft, UiKit.Gold);
+        panel._name = UiKit.AddText(UiKit.Place(body, "Name", new Vector2(0, 0), new Vector2(204, 10), new Vector2(330, 52), Vector2.Zero), "", 38, TextAnchor.MiddleLeft, UiKit.Gold);
         panel._name.Wrap = false;
         panel._name.BestFit = true;
         panel._name.MinFontSize = 26;
-        panel._food = UiKit.AddText(UiKit.Place(body, "Food", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(330, 52), new Vector2(1, 0)), "", 34, TextAnchor.MiddleRight, UiKit.Ink);
 
         var bar = UiKit.Place(body, "Life", new Vector2(0, 0), new Vector2(204, 70), new Vector2(800, 52), Vector2.Zero);
         UiKit.AddImage(bar, Color.FromBytes(0x40, 0x14, 0x14)).RaycastTarget = false;
@@ -93,7 +102,7 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
         panel._stances.RichText = true;
         panel._piles = UiKit.AddText(UiKit.Place(body, "Piles", new Vector2(1, 0), new Vector2(-16, 128), new Vector2(460, 56), new Vector2(1, 0)), "", 30, TextAnchor.MiddleRight, UiKit.InkDim);
         panel._piles.Wrap = false;
-        panel._conditions = ConditionRow.Create(body, "Conditions", new Vector2(0, 0), new Vector2(204, 182), 12, 56, Vector2.Zero);
+        panel._unit = UnitStatusController.Create(body, new Vector2(1028 - 16 - (4 * 62) + 6, 184), new Vector2(204, 184), 8, 56, () => GameManager.Instance?.Director?.IsStatusTouch != false);
 
         float gaugeWidth = 330;
         panel.SPController = SkillPointController.Create(body, "SP", "SP", Color.FromBytes(0xA8, 0x80, 0x2C), new Vector2(0, 1), new Vector2(14, -16), new Vector2(gaugeWidth, 62));
@@ -122,6 +131,7 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
 
     public void UpdateInfo(HeroRecord hero)
     {
+        _unit.Refresh(hero);
         int lp = hero.GetLP();
         int max = hero.GetMaxLP();
         if (lp != _shownLP || max != _shownMaxLP)
@@ -150,14 +160,6 @@ public sealed class HeroStatusPanel : Component, IUnitView, IStatusBarLayers
             _stances.Value = text;
         }
 
-        int food = GameManager.TeamRecord?.GetFood() ?? 0;
-        if (food != _shownFood)
-        {
-            _shownFood = food;
-            _food.Value = Caption("BattleFood") + " " + food.ToString(CultureInfo.InvariantCulture);
-        }
-
-        _conditions.Show(hero);
         var deck = hero.DeckRecord;
         int draw = deck.DeckCards?.Count ?? 0;
         int discard = deck.DisCards?.Count ?? 0;

@@ -42,7 +42,31 @@ public sealed class CanvasConfigController : Component
     private readonly Dictionary<string, (Button On, Button Off)> _toggles = new(StringComparer.Ordinal);
     private Text _bgmValueText = null!;
     private Text _seValueText = null!;
+    private static readonly HashSet<CanvasConfigController> OpenWindows = new();
     private bool _isClosing;
+
+    /// <summary>Whether a settings window is on the host's screen (the scenes' keys wait while one is).</summary>
+    public static bool IsOpenOn(Engine.Hosting.EngineHost host)
+    {
+        // Asked every frame by the scenes' keys: a plain walk, so nothing is allocated.
+        lock (OpenWindows)
+        {
+            bool isOpen = false;
+            bool isStale = false;
+            foreach (var window in OpenWindows)
+            {
+                isStale |= window.Node.IsDestroyed || window.Node.Host == null;
+                isOpen |= !window.Node.IsDestroyed && ReferenceEquals(window.Node.Host, host);
+            }
+
+            if (isStale)
+            {
+                OpenWindows.RemoveWhere(static window => window.Node.IsDestroyed || window.Node.Host == null);
+            }
+
+            return isOpen;
+        }
+    }
 
     public bool IsClosing => _isClosing;
 
@@ -290,7 +314,22 @@ public sealed class CanvasConfigController : Component
         }
     }
 
-    protected override void OnDestroy() => PlayerSettings.LanguageChanged -= Relabel;
+    protected override void Awake()
+    {
+        lock (OpenWindows)
+        {
+            OpenWindows.Add(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerSettings.LanguageChanged -= Relabel;
+        lock (OpenWindows)
+        {
+            OpenWindows.Remove(this);
+        }
+    }
 
     private void Close()
     {

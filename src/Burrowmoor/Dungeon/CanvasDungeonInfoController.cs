@@ -120,7 +120,8 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
 
     public void TouchGo()
     {
-        if (_dungeon == null)
+        // Shown for information (the run under way), the screen starts no run.
+        if (_dungeon == null || _isInfo)
         {
             return;
         }
@@ -142,7 +143,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
         _goButton.SetActive(false);
         _secretButton.SetActive(false);
         _secretInfoText.Node.SetActive(true);
-        _goSecretButton.SetActive(!_dungeon.IsDeveloping);
+        _goSecretButton.SetActive(!_isInfo && !_dungeon.IsDeveloping);
         _cancelButton.SetActive(true);
         ShowLayer();
     }
@@ -167,7 +168,7 @@ public sealed class CanvasDungeonInfoController : MasterCanvasController
 
     public void TouchGoSecret()
     {
-        if (_dungeon == null || !IsSecretOffered)
+        if (_dungeon == null || !IsSecretOffered || _isInfo)
         {
             return;
         }

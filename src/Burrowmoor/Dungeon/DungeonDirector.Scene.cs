@@ -15,13 +15,11 @@ namespace Burrowmoor.Dungeon;
 public sealed partial class DungeonDirector
 {
     /// <summary>Where the maze view sits on the design screen.</summary>
-    public const float MAZE_TOP = 180;
-    public const float MAZE_HEIGHT = 1150;
+    public const float MAZE_TOP = STATUS_TOP + TeamStatusController.PANEL_HEIGHT + 8;
+    public const float STATUS_TOP = 8;
+    public const float MAZE_HEIGHT = 1330 - MAZE_TOP;
     public const float MAP_SIZE = 330;
-    public const float MAP_FULL_SIZE = 1000;
-
-    private static readonly Color LpColor = Color.FromBytes(0xD2, 0x4A, 0x3C);
-    private static readonly Color BarBack = Color.FromBytes(0x2A, 0x20, 0x1C);
+    public const float MAP_FULL_SIZE = 940;
 
     private DungeonCanvas _canvas = null!;
     private MappingController _mappingController = null!;
@@ -39,18 +37,16 @@ public sealed partial class DungeonDirector
     private Node _yesButton = null!;
     private Node _yesAdsButton = null!;
     private Node _yesGoldButton = null!;
-    private Text _heroText = null!;
-    private Text _lpText = null!;
-    private Image _lpBar = null!;
-    private Text _floorText = null!;
-    private Text _foodText = null!;
-    private Text _moneyText = null!;
+    private TeamStatusController _status = null!;
     private Text _dungeonNameText = null!;
     private Text _restEffect = null!;
     private Coroutine? _restFade;
     private Coroutine? _saveFade;
     private bool _restKeyHeld;
     private bool _isFullMap;
+
+    /// <summary>The party's status panel over the maze.</summary>
+    public TeamStatusController Status => _status;
 
     /// <summary>The automap shows at full size (M, or the map control).</summary>
     public bool IsFullMap => _isFullMap;
@@ -72,34 +68,14 @@ public sealed partial class DungeonDirector
             new(UICode.FoodBag, CanvasFoodController.Template),
             new(UICode.Npc, CanvasNpcController.Template),
         };
+        own.AddRange(TeamStatusController.Screens());
         own.AddRange(ScreenTemplates.Screens(UICode.Result, UICode.SkillList, UICode.SkillInfo));
         SceneFrame.AddLayers(host, own, filter, canvas);
         host.AddRoot(screen);
     }
 
-    /// <summary>Refreshes the status bar from the records.</summary>
-    public void RefreshStatus()
-    {
-        var hero = GameManager.HeroRecord;
-        var team = GameManager.TeamRecord;
-        if (hero != null)
-        {
-            var job = GameManager.Instance?.Database.JobData.GetJobParams(hero.JobCode)?.GetName() ?? hero.JobCode.ToString();
-            _heroText.Value = $"Lv{hero.Level} {job}";
-            int max = Math.Max(1, hero.GetMaxLP());
-            _lpText.Value = $"LP {hero.GetLP()}/{hero.GetMaxLP()}";
-            _lpBar.FillAmount = Math.Clamp(hero.GetLP() / (float)max, 0, 1);
-        }
-
-        if (team != null)
-        {
-            _foodText.Value = ScreenText.Caption("DungeonFood") + " " + team.GetFood();
-            _moneyText.Value = ScreenText.Info("DungeonMoney", "", team.GetMoney().ToString());
-        }
-
-        int depth = _dungeonParams?.DungeonDepth ?? 0;
-        _floorText.Value = ScreenText.Info("DungeonFloor", "", ((_dungeonRecord?.Floor ?? 0) + 1).ToString(), depth.ToString());
-    }
+    /// <summary>Refreshes the status panel from the records.</summary>
+    public void RefreshStatus() => _status.Refresh();
 
     public void ToggleFullMap()
     {
@@ -169,29 +145,26 @@ public sealed partial class DungeonDirector
         BuildReturnWindow(screen);
     }
 
+    // The party's panel above the maze; the dungeon's name and the rest effect sit on the maze's top edge.
     private void BuildStatusBar(Node screen)
     {
         var bar = UiKit.Place(screen, "Status", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, MAZE_TOP), new Vector2(0.5f, 0));
         bar.AddComponent(new Canvas(LayerManager.STATUS_BASE_LAYER));
+        UiKit.AddImage(bar, Color.FromBytes(0x14, 0x11, 0x16));
         _canvas.StatusBar = bar;
-        UiKit.AddImage(bar, Color.FromBytes(0x1D, 0x1A, 0x24));
-        var line = UiKit.Place(bar, "Edge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 6), new Vector2(0.5f, 1));
-        UiKit.AddImage(line, UiKit.PanelEdge);
+        var panel = UiKit.Place(bar, "Panel", new Vector2(0.5f, 0), new Vector2(0, STATUS_TOP), new Vector2(1040, TeamStatusController.PANEL_HEIGHT), new Vector2(0.5f, 0));
+        _status = panel.AddComponent(new TeamStatusController());
+        _status.Build(panel);
 
-        _heroText = UiKit.AddText(UiKit.Place(bar, "Hero", new Vector2(0, 0), new Vector2(30, 18), new Vector2(520, 60), Vector2.Zero), "", 42, TextAnchor.MiddleLeft);
-        _dungeonNameText = UiKit.AddText(UiKit.Place(bar, "DungeonName", new Vector2(1, 0), new Vector2(-30, 18), new Vector2(480, 60), new Vector2(1, 0)), "", 40, TextAnchor.MiddleRight, UiKit.Gold);
-
-        var lp = UiKit.Place(bar, "LP", new Vector2(0, 0), new Vector2(30, 92), new Vector2(500, 60), Vector2.Zero);
-        UiKit.AddImage(lp, BarBack);
-        _lpBar = UiKit.AddImage(UiKit.Fill(lp, "Fill", 4), LpColor);
-        _lpBar.FillMethod = FillMethod.Horizontal;
-        _lpText = UiKit.AddText(UiKit.Fill(lp, "Text", 4), "", 36);
-        _restEffect = UiKit.AddText(UiKit.Place(bar, "RestEffect", new Vector2(0, 0), new Vector2(540, 92), new Vector2(120, 60), Vector2.Zero), "", 40, TextAnchor.MiddleLeft, Color.FromBytes(0x7C, 0xE0, 0x7C));
+        var caption = UiKit.Place(screen, "DungeonName", new Vector2(0, 0), new Vector2(24, MAZE_TOP + 16), new Vector2(560, 64), Vector2.Zero);
+        UiKit.AddImage(caption, Color.FromBytes(0x12, 0x10, 0x18, 0xC0)).RaycastTarget = false;
+        _dungeonNameText = UiKit.AddText(UiKit.Fill(caption, "Label", 8), "", 38, TextAnchor.MiddleLeft, UiKit.Gold);
+        _dungeonNameText.BestFit = true;
+        _dungeonNameText.MinFontSize = 24;
+        _dungeonNameText.Wrap = false;
+        _dungeonNameText.RaycastTarget = false;
+        _restEffect = UiKit.AddText(UiKit.Place(screen, "RestEffect", new Vector2(0, 0), new Vector2(24, MAZE_TOP + 90), new Vector2(200, 64), Vector2.Zero), "", 48, TextAnchor.MiddleLeft, Color.FromBytes(0x7C, 0xE0, 0x7C));
         _restEffect.Node.SetActive(false);
-
-        _floorText = UiKit.AddText(UiKit.Place(bar, "Floor", new Vector2(0, 0), new Vector2(590, 92), new Vector2(200, 60), Vector2.Zero), "", 36, TextAnchor.MiddleLeft);
-        _foodText = UiKit.AddText(UiKit.Place(bar, "Food", new Vector2(0, 0), new Vector2(790, 92), new Vector2(150, 60), Vector2.Zero), "", 36, TextAnchor.MiddleLeft);
-        _moneyText = UiKit.AddText(UiKit.Place(bar, "Money", new Vector2(1, 0), new Vector2(-30, 92), new Vector2(130, 60), new Vector2(1, 0)), "", 36, TextAnchor.MiddleRight, UiKit.Gold);
     }
 
     private void BuildAutomap(Node screen)

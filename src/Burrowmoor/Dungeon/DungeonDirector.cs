@@ -295,6 +295,7 @@ public sealed partial class DungeonDirector : MasterDirector
         var team = GameManager.TeamRecord;
         LayerManager.Instance?.SetStartCanvas(_canvas, FilterCode.AllStatusNoFilter);
         team?.SetSceneStatus(TeamSceneStatus.Dungeon);
+        _status.Init(this);
 
         _dungeonRecord = GameManager.DungeonRecord;
         if (_dungeonRecord == null || team == null)
@@ -583,7 +584,7 @@ public sealed partial class DungeonDirector : MasterDirector
     {
         var input = Host.Input;
         var layers = LayerManager.Instance;
-        bool isTop = (layers == null || layers.Top == _canvas) && !ScreenKeys.IsHeld(this);
+        bool isTop = (layers == null || layers.Top == _canvas) && !ScreenKeys.IsHeld(this) && !CanvasConfigController.IsOpenOn(Host);
         if (input.WasPressed(Key.M) && isTop)
         {
             ToggleFullMap();

@@ -307,6 +307,10 @@ public sealed class CanvasHeroInfoController : TownScreen
             int spec = i;
             var row = UiKit.Place(body, "Spec" + i, Vector2.Zero, new Vector2(30 + (i % 2) * 490, 690 + (i / 2) * 110), new Vector2(470, 96), Vector2.Zero);
             UiKit.AddImage(row, new Color(1, 1, 1, 0.05f));
+
+            // Held, a spec shows its name and what it does.
+            row.AddComponent(new Button());
+            row.AddComponent(new InfoController(((SpecCode)i).ToString()));
             _specTexts[i] = UiKit.AddText(UiKit.Place(row, "Value", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(330, 90), new Vector2(0, 0.5f)), "", 42, TextAnchor.MiddleLeft);
             _specTexts[i].BestFit = true;
             _specTexts[i].MinFontSize = 24;

@@ -292,7 +292,7 @@ public sealed class TownDirector : MasterDirector
             return;
         }
 
-        if (_apology.Node.ActiveSelf || _review.Node.ActiveSelf || LayerManager.Instance?.Top != _canvas || ScreenKeys.IsHeld(this))
+        if (_apology.Node.ActiveSelf || _review.Node.ActiveSelf || LayerManager.Instance?.Top != _canvas || ScreenKeys.IsHeld(this) || CanvasConfigController.IsOpenOn(Host))
         {
             return;
         }
@@ -344,7 +344,7 @@ public sealed class TownDirector : MasterDirector
         var background = UiKit.Fill(screen, "Background");
         UiKit.AddImage(background, Color.White, UiKit.VerticalGradient(270, 480, Color.FromBytes(0x3B, 0x4E, 0x6B), Color.FromBytes(0x2B, 0x22, 0x1C), 0.3f, "town-sky")).RaycastTarget = false;
 
-        var statusNode = UiKit.Place(screen, "Status", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 330), new Vector2(0.5f, 0));
+        var statusNode = UiKit.Place(screen, "Status", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, TeamStatusController.PANEL_HEIGHT), new Vector2(0.5f, 0));
         _status = statusNode.AddComponent(new TeamStatusController());
         _status.Build(statusNode);
         _canvas.StatusBar = statusNode;

@@ -84,7 +84,8 @@ public abstract class TownScreen : MasterCanvasController
 
     protected override void Update(float deltaTime)
     {
-        if (LayerManager.Instance?.Top != this)
+        // A settings window opened over the screen answers the keys itself.
+        if (LayerManager.Instance?.Top != this || CanvasConfigController.IsOpenOn(Host))
         {
             return;
         }

@@ -184,7 +184,7 @@ public class BattleSceneTests
         game.Runner.PressKey(Key.One);
         Assert.True(first.IsBootSkill || first.Node.IsDestroyed || !director.IsSkillable);
 
-        game.Runner.Press("Battle/View/Top/Speed");
+        game.Runner.Press("Battle/View/Speed");
         Assert.True(BattleSpeed.IsFast(game.Preferences));
         Assert.Equal(BattleSpeed.FAST_PACE, SkillManager.Instance!.Pace);
 

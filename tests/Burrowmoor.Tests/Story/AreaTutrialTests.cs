@@ -74,7 +74,7 @@ public class AreaTutrialTests
             battle.Encounter("Dungeon1", BattleCategory.Normal, "Slime");
             battle.Host.Scenes.Load(nameof(SceneName.Battle));
             var window = Shown(battle.Runner);
-            ReadToTheEnd(battle.Runner, window, ringedAt: 5, ringed: battle.Host.Find("Battle/View/EndTurn")!);
+            ReadToTheEnd(battle.Runner, window, ringedAt: 6, ringed: battle.Host.Find("Battle/View/EndTurn")!);
             Assert.Equal(-1, GameManager.PlayRecord!.battleTutrial.Count);
         }
 
