@@ -28,6 +28,9 @@ public static class Program
     /// <summary>The line --report-startup and --empty-window print, followed by milliseconds.</summary>
     public const string StartupPrefix = "startup-ms: ";
 
+    /// <summary>The line --report-startup prints too: milliseconds from process start to the boot's first frame in that run.</summary>
+    public const string BootShownPrefix = "boot-shown-ms: ";
+
     private const string TitleScene = "Title";
 
     // A start-up report gives up when the title has not shown after this many frames (half a minute).
@@ -175,7 +178,7 @@ public static class Program
 
             if (options.ReportStartup)
             {
-                ReportStartupAtTitle(host, window);
+                ReportStartupAtTitle(host, window, shown);
             }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
@@ -348,7 +351,8 @@ public static class Program
         };
     }
 
-    private static void ReportStartupAtTitle(EngineHost host, GameWindow window)
+    // The boot's second counts from its first frame, so the title's time is told with that frame's.
+    private static void ReportStartupAtTitle(EngineHost host, GameWindow window, Stopwatch sinceBootShown)
     {
         bool titleLoaded = false;
         host.Scenes.SceneLoaded += name => titleLoaded |= name == TitleScene;
@@ -356,7 +360,9 @@ public static class Program
         {
             if (titleLoaded)
             {
-                PrintStartup();
+                double title = SinceProcessStart();
+                Console.WriteLine(BootShownPrefix + Milliseconds(title - sinceBootShown.Elapsed.TotalMilliseconds));
+                Console.WriteLine(StartupPrefix + Milliseconds(title));
                 host.Services.Platform.Quit();
             }
             else if (frame >= StartupReportFrameLimit)
@@ -380,9 +386,9 @@ public static class Program
         return 0;
     }
 
-    private static void PrintStartup()
-    {
-        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(StartupPrefix + elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
-    }
+    private static void PrintStartup() => Console.WriteLine(StartupPrefix + Milliseconds(SinceProcessStart()));
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static string Milliseconds(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
 }
