@@ -171,7 +171,7 @@ public static class Program
         {
             var host = new EngineHost(services);
             TypingCheckScene.Register(host, window.Font);
-            if (!Boot(host, options, contentFolder, headless: false, shown))
+            if (!Boot(host, options, contentFolder, headless: false, shown, window.TextGlyphs))
             {
                 return 2;
             }
@@ -227,7 +227,7 @@ public static class Program
         (services.Http as IDisposable)?.Dispose();
     }
 
-    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null)
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null, Task? textGlyphs = null)
     {
         // Every scene draws through the main camera, which keeps the portrait design ratio.
         var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
@@ -242,7 +242,14 @@ public static class Program
             ads = h => new HouseAdsProvider(h, catalog: catalog);
         }
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock });
+        // A window's boot loads off the update thread, so its frames keep coming and the window answers.
+        var start = new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock };
+        if (!headless)
+        {
+            start = start with { LoadRunner = work => Task.Run(work), StartupWork = textGlyphs != null ? new[] { textGlyphs } : Array.Empty<Task>() };
+        }
+
+        GameScenes.Register(host, start);
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 

@@ -62,10 +62,19 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+
+        // The first frame needs only the Latin letters: the font is found and they are rasterised on a
+        // worker while the window opens. The rest of the base set and the texts' own characters (the
+        // kanji above all) follow once that frame is on screen, while the game boots.
+        var firstPage = Task.Run(() => FirstPage.Rasterise(FindFont(options.ContentDirectory), new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 }));
+
+        // No multisampling: the kept layer and the 3D view draw into plain render textures, so it
+        // would only touch what is drawn straight onto the window, and make the window slower to open.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            firstPage.Result.Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
@@ -73,19 +82,42 @@ public sealed class GameWindow : IDisposable
         SetTargetFPS(60);
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
+        return new GameWindow(FontAtlas.Create(firstPage.Result)) { _pendingContent = options.ContentDirectory ?? "" };
+    }
 
-        // The first frame needs only the Latin letters; the rest of the base set and the texts' own
-        // characters (the kanji above all) are added once it is on screen, while the game boots.
-        var glyphs = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 };
-        string? buildSettings = null;
-        if (options.ContentDirectory != null)
+    /// <summary>
+    /// Done once the texts' own characters, rasterised on a worker since the first frame was shown,
+    /// are all on the font atlas's pages.
+    /// </summary>
+    public Task TextGlyphs => Font.BackgroundGlyphs;
+
+    private static FontSource? FindFont(string? contentDirectory)
+    {
+        string? buildSettings = contentDirectory == null ? null : Path.Combine(contentDirectory, "BuildSettings.json");
+        var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
+        return new FontLocator().Find(configured);
+    }
+
+    // The base set and every character of the texts, made on a worker; asked for once, after the first frame.
+    private void AddTextGlyphs()
+    {
+        if (_pendingContent == null)
         {
-            buildSettings = Path.Combine(options.ContentDirectory, "BuildSettings.json");
+            return;
         }
 
-        var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
-        var source = new FontLocator().Find(configured);
-        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory ?? "" };
+        string content = _pendingContent;
+        _pendingContent = null;
+        Font.AddInBackground(() =>
+        {
+            var set = GlyphSet.Base();
+            if (content.Length > 0)
+            {
+                GlyphSet.AddContent(set, content);
+            }
+
+            return set;
+        });
     }
 
     /// <summary>
@@ -106,6 +138,7 @@ public sealed class GameWindow : IDisposable
         Font.Draw(name, new Vector2((width - nameWidth) / 2, height * 0.4f - nameSize / 2), nameSize, scale, new Raylib_cs.Color(0xE8, 0xC1, 0x70, 0xFF));
         Font.Draw(mark, new Vector2((width - markWidth) / 2, height * 0.4f + height * 150f / 1920f - markSize / 2), markSize, scale, new Raylib_cs.Color(0xB9, 0xAE, 0x98, 0xFF));
         EndDrawing();
+        AddTextGlyphs();
     }
 
     /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
@@ -156,17 +189,10 @@ public sealed class GameWindow : IDisposable
         var screen = host.ScreenRect;
         var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         _input.Feed(host.Input, letterbox);
-        if (_pendingContent != null && FrameCount > 0)
+        if (FrameCount > 0)
         {
-            // The first frame is on screen: now the texts' own characters.
-            var content = GlyphSet.Base();
-            if (_pendingContent.Length > 0)
-            {
-                GlyphSet.AddContent(content, _pendingContent);
-            }
-
-            Font.Request(content);
-            _pendingContent = null;
+            // A first frame is on screen (without the splash, the host's own): now the texts' own characters.
+            AddTextGlyphs();
         }
 
         Font.ApplyPending();
