@@ -133,8 +133,9 @@ public sealed class LoadManager : Component
         var sounds = SoundLibrary.ForContent(options.ContentDirectory);
         sounds.StartRendering();
 
-        // The title's backdrop is the first picture shown after the wait.
+        // The title's backdrop is the first picture shown after the wait, and its first act is to read the save.
         Story.TitleBackground.Prepare();
+        GameManager.RehearseLoad();
         var managers = new List<Func<Node>>
         {
             GameManager.Template(content.SystemData, content.Database, buildSettings),
