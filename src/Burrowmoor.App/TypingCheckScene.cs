@@ -56,7 +56,7 @@ public sealed class TypingCheckScene : Component
     protected override void Start() => _field.Focus();
 
     // Picked once the warm-up is over, and the texts' own characters, which the window has made on a
-    // worker since its first frame, are in the atlas: so every character picked is really new to it.
+    // worker since it opened, are in the atlas: so every character picked is really new to it.
     private void PickCharacters()
     {
         var fresh = new StringBuilder();

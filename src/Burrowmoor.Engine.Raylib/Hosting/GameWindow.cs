@@ -25,7 +25,6 @@ public sealed class GameWindow : IDisposable
     private readonly LayerTexture _layer;
     private bool _borderless;
     private bool _disposed;
-    private string? _pendingContent;
     private Letterbox _drawnLetterbox;
     private Vector2 _drawnSize;
     private int _drawnGlyphs;
@@ -65,7 +64,7 @@ public sealed class GameWindow : IDisposable
 
         // The first frame needs only the Latin letters: the font is found and they are rasterised on a
         // worker while the window opens. The rest of the base set and the texts' own characters (the
-        // kanji above all) follow once that frame is on screen, while the game boots.
+        // kanji above all) are made on another worker from then on, while the game boots.
         var firstPage = Task.Run(() => FirstPage.Rasterise(FindFont(options.ContentDirectory), new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 }));
 
         // No multisampling: the kept layer and the 3D view draw into plain render textures, so it
@@ -82,13 +81,12 @@ public sealed class GameWindow : IDisposable
         SetTargetFPS(60);
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        return new GameWindow(FontAtlas.Create(firstPage.Result)) { _pendingContent = options.ContentDirectory ?? "" };
+        var window = new GameWindow(FontAtlas.Create(firstPage.Result));
+        window.AddTextGlyphs(options.ContentDirectory);
+        return window;
     }
 
-    /// <summary>
-    /// Done once the texts' own characters, rasterised on a worker since the first frame was shown,
-    /// are all on the font atlas's pages.
-    /// </summary>
+    /// <summary>Done once the texts' own characters, made on a worker since the window opened, are all on the font atlas's pages.</summary>
     public Task TextGlyphs => Font.BackgroundGlyphs;
 
     private static FontSource? FindFont(string? contentDirectory)
@@ -98,27 +96,17 @@ public sealed class GameWindow : IDisposable
         return new FontLocator().Find(configured);
     }
 
-    // The base set and every character of the texts, made on a worker; asked for once, after the first frame.
-    private void AddTextGlyphs()
+    // The base set and every character of the texts under the content folder.
+    private void AddTextGlyphs(string? contentDirectory) => Font.AddInBackground(() =>
     {
-        if (_pendingContent == null)
+        var set = GlyphSet.Base();
+        if (contentDirectory != null)
         {
-            return;
+            GlyphSet.AddContent(set, contentDirectory);
         }
 
-        string content = _pendingContent;
-        _pendingContent = null;
-        Font.AddInBackground(() =>
-        {
-            var set = GlyphSet.Base();
-            if (content.Length > 0)
-            {
-                GlyphSet.AddContent(set, content);
-            }
-
-            return set;
-        });
-    }
+        return set;
+    });
 
     /// <summary>
     /// Draws the boot's look at once (the name over the dark gradient, a loading mark below), so the
@@ -138,7 +126,6 @@ public sealed class GameWindow : IDisposable
         Font.Draw(name, new Vector2((width - nameWidth) / 2, height * 0.4f - nameSize / 2), nameSize, scale, new Raylib_cs.Color(0xE8, 0xC1, 0x70, 0xFF));
         Font.Draw(mark, new Vector2((width - markWidth) / 2, height * 0.4f + height * 150f / 1920f - markSize / 2), markSize, scale, new Raylib_cs.Color(0xB9, 0xAE, 0x98, 0xFF));
         EndDrawing();
-        AddTextGlyphs();
     }
 
     /// <summary>Runs the host until the window closes, the game quits or the frames asked for are done.</summary>
@@ -189,12 +176,6 @@ public sealed class GameWindow : IDisposable
         var screen = host.ScreenRect;
         var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         _input.Feed(host.Input, letterbox);
-        if (FrameCount > 0)
-        {
-            // A first frame is on screen (without the splash, the host's own): now the texts' own characters.
-            AddTextGlyphs();
-        }
-
         Font.ApplyPending();
 
         float delta = GetFrameTime();
