@@ -31,6 +31,8 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             var title = new List<double>();
+            var fromStart = new List<double>();
+            var bootShown = new List<double>();
             var first = new List<double>();
             var empty = new List<double>();
             // Alternate the three so a busy moment of the machine hits all alike.
@@ -40,9 +42,14 @@ public sealed class StartupBenchmark : IBenchmark
                 first.Add(Measure("--report-first-frame", "--data-dir", data)[Prefix]);
                 var startup = Measure("--report-startup", "--data-dir", data);
                 title.Add(startup[Prefix] - startup[BootShownPrefix] - BootWaitMs);
+                fromStart.Add(startup[Prefix]);
+                bootShown.Add(startup[BootShownPrefix]);
             }
 
             double baseline = Median(empty);
+            Console.Error.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"startup: in the title's runs the boot's first frame came {Median(bootShown):0.0} ms and the title's {Median(fromStart):0.0} ms after process start (medians); the empty window {baseline:0.0} ms."));
             yield return Figure("startup.first-frame", Median(first), baseline, FirstFrameGoalRatio);
             yield return Figure("startup.title", Median(title), baseline, TitleGoalRatio);
         }

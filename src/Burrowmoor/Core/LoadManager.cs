@@ -30,7 +30,6 @@ public sealed class LoadManager : Component
     private string? _failure;
     private int _shownLogLength = -1;
     private GameStartOptions? _options;
-    private Task<Prepared>? _preparing;
 
     /// <summary>Why the boot stopped, or null while it runs or after it finished.</summary>
     public string? FailureMessage => _failure;
@@ -179,13 +178,13 @@ public sealed class LoadManager : Component
         // when it first showed, a headless run on its own clock.
         if (_options != null)
         {
-            _preparing = StartPreparing(_options);
-            if (!_preparing.IsCompleted)
+            var preparing = StartPreparing(_options);
+            if (!preparing.IsCompleted)
             {
-                yield return Wait.Until(() => _preparing.IsCompleted);
+                yield return Wait.Until(() => preparing.IsCompleted);
             }
 
-            Apply(_preparing);
+            Apply(preparing);
         }
 
         if (_failure != null)
