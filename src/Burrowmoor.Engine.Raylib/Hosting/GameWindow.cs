@@ -67,9 +67,7 @@ public sealed class GameWindow : IDisposable
         // kanji above all) are made on another worker from then on, while the game boots.
         var firstPage = Task.Run(() => FirstPage.Rasterise(FindFont(options.ContentDirectory), new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 }));
 
-        // No multisampling: the kept layer and the 3D view draw into plain render textures, so it
-        // would only touch what is drawn straight onto the window, and make the window slower to open.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {

@@ -188,6 +188,19 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         });
     }
 
+    /// <summary>Waits for the characters being made in the background and writes them all into the pages now; on the window's thread.</summary>
+    public void FinishBackground()
+    {
+        if (_backgroundRasterising == null)
+        {
+            return;
+        }
+
+        // A failed worker is told by the placing below.
+        ((IAsyncResult)_backgroundRasterising).AsyncWaitHandle.WaitOne();
+        ApplyPending();
+    }
+
     /// <summary>Adds the characters other threads asked for or rasterised; call between frames, on the window's thread.</summary>
     public void ApplyPending()
     {
