@@ -71,7 +71,7 @@ public sealed class GameWindow : IDisposable
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            firstPage.Result.Dispose();
+            firstPage.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
@@ -79,7 +79,7 @@ public sealed class GameWindow : IDisposable
         SetTargetFPS(60);
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(FontAtlas.Create(firstPage.Result));
+        var window = new GameWindow(FontAtlas.Create(firstPage.GetAwaiter().GetResult()));
         window.AddTextGlyphs(options.ContentDirectory);
         return window;
     }
