@@ -98,10 +98,20 @@ public sealed class LoadManager : Component
             catch (Exception exception)
             {
                 loading.SetException(exception);
+                return;
             }
+
+            // The rest of the wait is long enough to compile the title's code, off the update thread.
+            CodeWarmUp.Prepare(TitleCode());
         });
         return loading.Task;
     }
+
+    // The title's director and panels, the widgets they are built of, and the drawing of those.
+    private static IEnumerable<Type> TitleCode() =>
+        CodeWarmUp.InNamespaces(typeof(Story.TitleDirector).Assembly, "Burrowmoor.Story")
+            .Concat(new[] { typeof(UiKit), typeof(InfoManager), typeof(InfoController), typeof(MasterDirector) })
+            .Concat(CodeWarmUp.InNamespaces(typeof(Text).Assembly, "Burrowmoor.Engine.UI", "Burrowmoor.Engine.Rendering"));
 
     // Reads the master data and the build settings and starts the sound library; touches no scene, so any thread may run it.
     private static Prepared Load(GameStartOptions options)
