@@ -28,6 +28,9 @@ public static class Program
     /// <summary>The line --report-startup and --empty-window print, followed by milliseconds.</summary>
     public const string StartupPrefix = "startup-ms: ";
 
+    /// <summary>The line --report-startup prints too: milliseconds from process start to the boot's first frame in that run.</summary>
+    public const string BootShownPrefix = "boot-shown-ms: ";
+
     private const string TitleScene = "Title";
 
     // A start-up report gives up when the title has not shown after this many frames (half a minute).
@@ -174,14 +177,14 @@ public static class Program
         {
             var host = new EngineHost(services);
             TypingCheckScene.Register(host, window.Font);
-            if (!Boot(host, options, contentFolder, headless: false, shown))
+            if (!Boot(host, options, contentFolder, headless: false, shown, window.TextGlyphs))
             {
                 return 2;
             }
 
             if (options.ReportStartup)
             {
-                ReportStartupAtTitle(host, window);
+                ReportStartupAtTitle(host, window, shown);
             }
 
             var run = new RunOptions(options.FrameLimit, options.ScreenshotPath, r => DrawCheckScenes(host, r));
@@ -230,7 +233,7 @@ public static class Program
         (services.Http as IDisposable)?.Dispose();
     }
 
-    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null)
+    private static bool Boot(EngineHost host, AppOptions options, string contentFolder, bool headless, Stopwatch? windowClock = null, Task? textGlyphs = null)
     {
         // Every scene draws through the main camera, which keeps the portrait design ratio.
         var camera = new Node("MainCamera") { SurvivesSceneLoad = true };
@@ -245,7 +248,14 @@ public static class Program
             ads = h => new HouseAdsProvider(h, catalog: catalog);
         }
 
-        GameScenes.Register(host, new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock });
+        // A window's boot loads off the update thread, so its frames keep coming and the window answers.
+        var start = new GameStartOptions(contentFolder, headless, NoAds: !options.AdsEdition, AdsProvider: ads) { WindowClock = windowClock };
+        if (!headless)
+        {
+            start = start with { LoadRunner = work => Task.Run(work), StartupWork = textGlyphs != null ? new[] { textGlyphs } : Array.Empty<Task>() };
+        }
+
+        GameScenes.Register(host, start);
         FontCheckScene.Register(host);
         RenderCheckScene.Register(host);
 
@@ -354,7 +364,8 @@ public static class Program
         };
     }
 
-    private static void ReportStartupAtTitle(EngineHost host, GameWindow window)
+    // The boot's second counts from its first frame, so the title's time is told with that frame's.
+    private static void ReportStartupAtTitle(EngineHost host, GameWindow window, Stopwatch sinceBootShown)
     {
         bool titleLoaded = false;
         host.Scenes.SceneLoaded += name => titleLoaded |= name == TitleScene;
@@ -362,7 +373,9 @@ public static class Program
         {
             if (titleLoaded)
             {
-                PrintStartup();
+                double title = SinceProcessStart();
+                Console.WriteLine(BootShownPrefix + Milliseconds(title - sinceBootShown.Elapsed.TotalMilliseconds));
+                Console.WriteLine(StartupPrefix + Milliseconds(title));
                 host.Services.Platform.Quit();
             }
             else if (frame >= StartupReportFrameLimit)
@@ -386,9 +399,9 @@ public static class Program
         return 0;
     }
 
-    private static void PrintStartup()
-    {
-        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(StartupPrefix + elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
-    }
+    private static void PrintStartup() => Console.WriteLine(StartupPrefix + Milliseconds(SinceProcessStart()));
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static string Milliseconds(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -55,8 +55,8 @@ public sealed class TypingCheckScene : Component
 
     protected override void Start() => _field.Focus();
 
-    // Picked once the warm-up is over: by then the texts' own characters, which the window asks for
-    // after its first frame, are in the atlas, so every character picked is really new to it.
+    // Picked once the warm-up is over, and the texts' own characters, which the window has made on a
+    // worker since it opened, are in the atlas: so every character picked is really new to it.
     private void PickCharacters()
     {
         var fresh = new StringBuilder();
@@ -73,7 +73,11 @@ public sealed class TypingCheckScene : Component
 
     protected override void Update(float deltaTime)
     {
-        _frame++;
+        if (_frame < WarmUpFrames || _atlas.BackgroundGlyphs.IsCompleted)
+        {
+            _frame++;
+        }
+
         if (_frame <= WarmUpFrames)
         {
             if (_frame == WarmUpFrames)

@@ -6,9 +6,12 @@ namespace Burrowmoor.Bench.Figures;
 /// <summary>
 /// startup.first-frame: milliseconds from process start to the first drawn frame (the boot's name
 /// and loading mark), against an empty raylib window opened by the same program in the same run.
-/// startup.title: milliseconds to the first drawn frame of the title beyond the boot's one-second
-/// wait, against the same empty window. Both run under the X display (a throwaway Xvfb one when there
-/// is none); the median of a few runs of each is reported.
+/// startup.title: milliseconds from the end of the boot's one-second wait to the first drawn frame of
+/// the title, against the same empty window. The wait counts from the boot's first frame, as the game's
+/// own does, so the title's run reports that frame's time too and the figure is its title time less
+/// that frame and the second; the time before the first frame is startup.first-frame's alone. Both
+/// run under the X display (a throwaway Xvfb one when there is none); the median of a few runs of each
+/// is reported.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -17,6 +20,7 @@ public sealed class StartupBenchmark : IBenchmark
     private const double TitleGoalRatio = 1.5;
     private const double BootWaitMs = 1000;
     private const string Prefix = "startup-ms: ";
+    private const string BootShownPrefix = "boot-shown-ms: ";
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     public IReadOnlyList<string> Figures { get; } = new[] { "startup.first-frame", "startup.title" };
@@ -27,17 +31,25 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             var title = new List<double>();
+            var fromStart = new List<double>();
+            var bootShown = new List<double>();
             var first = new List<double>();
             var empty = new List<double>();
             // Alternate the three so a busy moment of the machine hits all alike.
             for (int i = 0; i < Runs; i++)
             {
-                empty.Add(Measure("--empty-window"));
-                first.Add(Measure("--report-first-frame", "--data-dir", data));
-                title.Add(Measure("--report-startup", "--data-dir", data) - BootWaitMs);
+                empty.Add(Measure("--empty-window")[Prefix]);
+                first.Add(Measure("--report-first-frame", "--data-dir", data)[Prefix]);
+                var startup = Measure("--report-startup", "--data-dir", data);
+                title.Add(startup[Prefix] - startup[BootShownPrefix] - BootWaitMs);
+                fromStart.Add(startup[Prefix]);
+                bootShown.Add(startup[BootShownPrefix]);
             }
 
             double baseline = Median(empty);
+            Console.Error.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"startup: in the title's runs the boot's first frame came {Median(bootShown):0.0} ms and the title's {Median(fromStart):0.0} ms after process start (medians); the empty window {baseline:0.0} ms."));
             yield return Figure("startup.first-frame", Median(first), baseline, FirstFrameGoalRatio);
             yield return Figure("startup.title", Median(title), baseline, TitleGoalRatio);
         }
@@ -64,8 +76,10 @@ public sealed class StartupBenchmark : IBenchmark
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    private static double Measure(params string[] args)
+    // The times the run printed, by their line's prefix; NaN for each it did not print.
+    private static Dictionary<string, double> Measure(params string[] args)
     {
+        var times = new Dictionary<string, double> { [Prefix] = double.NaN, [BootShownPrefix] = double.NaN };
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string dotnet = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -96,26 +110,33 @@ public sealed class StartupBenchmark : IBenchmark
             {
                 process.Kill(entireProcessTree: true);
                 Console.Error.WriteLine($"startup: {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.");
-                return double.NaN;
+                return times;
             }
 
             process.WaitForExit();
             foreach (var line in output.Result.Split('\n'))
             {
-                if (line.StartsWith(Prefix, StringComparison.Ordinal)
-                    && double.TryParse(line.AsSpan(Prefix.Length).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+                foreach (var prefix in times.Keys.ToList())
                 {
-                    return ms;
+                    if (line.StartsWith(prefix, StringComparison.Ordinal)
+                        && double.TryParse(line.AsSpan(prefix.Length).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+                    {
+                        times[prefix] = ms;
+                    }
                 }
             }
 
-            Console.Error.WriteLine($"startup: {string.Join(' ', args)} reported no time (exit {process.ExitCode}): {errors.Result}");
-            return double.NaN;
+            if (double.IsNaN(times[Prefix]))
+            {
+                Console.Error.WriteLine($"startup: {string.Join(' ', args)} reported no time (exit {process.ExitCode}): {errors.Result}");
+            }
+
+            return times;
         }
         catch (System.ComponentModel.Win32Exception exception)
         {
             Console.Error.WriteLine($"startup: {info.FileName} could not start ({exception.Message}); is Xvfb installed?");
-            return double.NaN;
+            return times;
         }
     }
 }

@@ -30,6 +30,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
         var contentFolder = Burrowmoor.App.ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         using var window = GameWindow.Open(new WindowOptions(ContentDirectory: contentFolder));
         SetTargetFPS(0);
+
+        // Every frame timed draws with the texts' characters already on the atlas's pages.
+        window.Font.FinishBackground();
         window.RetainsUnchangedDrawing = !Program.Direct;
         try
         {

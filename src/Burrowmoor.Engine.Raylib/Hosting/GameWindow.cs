@@ -25,7 +25,6 @@ public sealed class GameWindow : IDisposable
     private readonly LayerTexture _layer;
     private bool _borderless;
     private bool _disposed;
-    private string? _pendingContent;
     private Letterbox _drawnLetterbox;
     private Vector2 _drawnSize;
     private int _drawnGlyphs;
@@ -62,10 +61,17 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The first frame needs only the Latin letters: the font is found and they are rasterised on a
+        // worker while the window opens. The rest of the base set and the texts' own characters (the
+        // kanji above all) are made on another worker from then on, while the game boots.
+        var firstPage = Task.Run(() => FirstPage.Rasterise(FindFont(options.ContentDirectory), new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 }));
+
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            firstPage.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
@@ -73,20 +79,32 @@ public sealed class GameWindow : IDisposable
         SetTargetFPS(60);
         // Esc is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
+        var window = new GameWindow(FontAtlas.Create(firstPage.GetAwaiter().GetResult()));
+        window.AddTextGlyphs(options.ContentDirectory);
+        return window;
+    }
 
-        // The first frame needs only the Latin letters; the rest of the base set and the texts' own
-        // characters (the kanji above all) are added once it is on screen, while the game boots.
-        var glyphs = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20)) { 0x2026 };
-        string? buildSettings = null;
-        if (options.ContentDirectory != null)
+    /// <summary>Done once the texts' own characters, made on a worker since the window opened, are all on the font atlas's pages.</summary>
+    public Task TextGlyphs => Font.BackgroundGlyphs;
+
+    private static FontSource? FindFont(string? contentDirectory)
+    {
+        string? buildSettings = contentDirectory == null ? null : Path.Combine(contentDirectory, "BuildSettings.json");
+        var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
+        return new FontLocator().Find(configured);
+    }
+
+    // The base set and every character of the texts under the content folder.
+    private void AddTextGlyphs(string? contentDirectory) => Font.AddInBackground(() =>
+    {
+        var set = GlyphSet.Base();
+        if (contentDirectory != null)
         {
-            buildSettings = Path.Combine(options.ContentDirectory, "BuildSettings.json");
+            GlyphSet.AddContent(set, contentDirectory);
         }
 
-        var configured = FontLocator.ConfiguredPath(Environment.GetEnvironmentVariable(FontLocator.FontVariable), buildSettings);
-        var source = new FontLocator().Find(configured);
-        return new GameWindow(FontAtlas.Create(source, glyphs)) { _pendingContent = options.ContentDirectory ?? "" };
-    }
+        return set;
+    });
 
     /// <summary>
     /// Draws the boot's look at once (the name over the dark gradient, a loading mark below), so the
@@ -156,19 +174,6 @@ public sealed class GameWindow : IDisposable
         var screen = host.ScreenRect;
         var letterbox = Letterbox.From(host.MainCamera.NormalizedViewport, window, new Vector2(screen.Width, screen.Height));
         _input.Feed(host.Input, letterbox);
-        if (_pendingContent != null && FrameCount > 0)
-        {
-            // The first frame is on screen: now the texts' own characters.
-            var content = GlyphSet.Base();
-            if (_pendingContent.Length > 0)
-            {
-                GlyphSet.AddContent(content, _pendingContent);
-            }
-
-            Font.Request(content);
-            _pendingContent = null;
-        }
-
         Font.ApplyPending();
 
         float delta = GetFrameTime();

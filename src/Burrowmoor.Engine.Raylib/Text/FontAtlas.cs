@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
 using Burrowmoor.Engine.Logging;
@@ -11,10 +12,12 @@ namespace Burrowmoor.Engine.Raylib.Text;
 
 /// <summary>
 /// The game's font as raylib atlas pages holding only the characters the texts use. The first page is
-/// built once at start from the characters known then; a character met later (a typed name, a cloud
-/// ID) is rasterised on its own and written into a further page, so nothing built is built again and
-/// typing never stalls a frame. Glyphs are drawn straight from their rectangles on the pages.
-/// Without a Japanese font, raylib's built-in font draws the English texts.
+/// built once at start from the characters known then (rasterised on a worker while the window
+/// opens, uploaded once it is open); a character met later (a typed name, a cloud ID) is rasterised
+/// on its own and written into a further page, so nothing built is built again and typing never
+/// stalls a frame. Characters known ahead of their use (the texts') are rasterised on a worker and
+/// written into the pages between frames. Glyphs are drawn straight from their rectangles on the
+/// pages. Without a Japanese font, raylib's built-in font draws the English texts.
 /// </summary>
 public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 {
@@ -26,9 +29,6 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private const float LineSpacing = 1.25f;
 
-    // The blank border raylib leaves round each glyph of a TrueType atlas.
-    private const int TtfGlyphPadding = 4;
-
     // Rows kept clear at the first page's foot, where raylib's atlas keeps its white corner.
     private const int WhiteCornerRows = 4;
 
@@ -36,6 +36,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private readonly SortedSet<int> _codepoints;
     private readonly HashSet<int> _requested = new();
     private readonly List<int> _pending = new();
+    private readonly ConcurrentQueue<RasterisedGlyph> _rasterised = new();
+    private readonly TaskCompletionSource _backgroundGlyphs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task? _backgroundRasterising;
     private readonly Dictionary<int, int> _glyphIndices = new();
     private readonly List<Glyph> _glyphs = new();
     private readonly List<Texture2D> _pages = new();
@@ -72,6 +75,12 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public int PageCount => _pages.Count;
 
     /// <summary>
+    /// Done once every character asked for with <see cref="AddInBackground"/> is on the pages (at
+    /// once when none was asked for); it never fails: a character that could not be made shows as '?'.
+    /// </summary>
+    public Task BackgroundGlyphs => _backgroundRasterising == null ? Task.CompletedTask : _backgroundGlyphs.Task;
+
+    /// <summary>
     /// The part of the first page below the glyphs, where smoothed pictures may go so they batch with
     /// the text; null on the built-in font.
     /// </summary>
@@ -86,10 +95,14 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         : null;
 
     /// <summary>Builds the atlas; needs an open window. A null source gives the English-only fallback.</summary>
-    public static FontAtlas Create(FontSource? source, SortedSet<int> codepoints)
+    public static FontAtlas Create(FontSource? source, SortedSet<int> codepoints) => Create(FirstPage.Rasterise(source, codepoints));
+
+    /// <summary>Builds the atlas from a first page rasterised beforehand (on any thread); needs an open window.</summary>
+    public static FontAtlas Create(FirstPage page)
     {
-        var atlas = new FontAtlas(source, codepoints);
-        if (source == null || !atlas.TryLoad(out var font))
+        var source = page.Source;
+        var atlas = new FontAtlas(source, page.Codepoints);
+        if (source == null || !page.TryUpload(out var font))
         {
             Log.Warning(source == null
                 ? "Font: no Japanese font found (M+, IPA Gothic or Noto Sans CJK; or set BURROWMOOR_FONT). Japanese texts cannot be shown; using raylib's default font."
@@ -102,6 +115,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             Log.Info($"Font: {source.Family} from {source.Path}, {font.GlyphCount} characters.");
         }
 
+        page.Dispose();
         return atlas;
     }
 
@@ -144,9 +158,73 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Adds the characters other threads asked for; call between frames, on the window's thread.</summary>
+    /// <summary>
+    /// Rasterises, on a worker, the characters the function gives (it runs there too, so it may read
+    /// files); <see cref="ApplyPending"/> writes them into the pages between frames, in the order given.
+    /// Call once, on the window's thread.
+    /// </summary>
+    public void AddInBackground(Func<IEnumerable<int>> codepoints)
+    {
+        if (_backgroundRasterising != null)
+        {
+            throw new InvalidOperationException("The atlas already adds characters in the background.");
+        }
+
+        var known = new HashSet<int>(_glyphIndices.Keys);
+        _backgroundRasterising = Task.Run(() =>
+        {
+            if (!_ownsFont)
+            {
+                return;
+            }
+
+            foreach (int codepoint in codepoints())
+            {
+                if (!known.Contains(codepoint))
+                {
+                    _rasterised.Enqueue(Rasterise(_source!, codepoint));
+                }
+            }
+        });
+    }
+
+    /// <summary>Waits for the characters being made in the background and writes them all into the pages now; on the window's thread.</summary>
+    public void FinishBackground()
+    {
+        if (_backgroundRasterising == null)
+        {
+            return;
+        }
+
+        // A failed worker is told by the placing below.
+        ((IAsyncResult)_backgroundRasterising).AsyncWaitHandle.WaitOne();
+        ApplyPending();
+    }
+
+    /// <summary>Adds the characters other threads asked for or rasterised; call between frames, on the window's thread.</summary>
     public void ApplyPending()
     {
+        // Checked before the queue is emptied, so a finished worker's last glyphs are placed below.
+        bool rasterisedAll = _backgroundRasterising is { IsCompleted: true } && !_backgroundGlyphs.Task.IsCompleted;
+        while (_rasterised.TryDequeue(out var glyph))
+        {
+            if (!_glyphIndices.ContainsKey(glyph.Codepoint))
+            {
+                _requested.Add(glyph.Codepoint);
+                Place(glyph);
+            }
+        }
+
+        if (rasterisedAll)
+        {
+            if (_backgroundRasterising!.Exception is { } failure)
+            {
+                Log.Warning($"Font: characters made ahead of their use stopped early ({failure.GetBaseException().Message}); the rest are made as they are met.");
+            }
+
+            _backgroundGlyphs.TrySetResult();
+        }
+
         int[] codepoints;
         lock (_pending)
         {
@@ -265,16 +343,21 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
 
         _requested.Add(codepoint);
+        return Place(Rasterise(_source, codepoint));
+    }
+
+    // The character's coverage and metrics at the atlas size; touches no window, so any thread may call it.
+    private static RasterisedGlyph Rasterise(FontSource source, int codepoint)
+    {
         GlyphInfo* info;
-        fixed (byte* data = _source.Bytes)
+        fixed (byte* data = source.Bytes)
         {
-            info = LoadFontData(data, _source.Bytes.Length, AtlasPixelSize, &codepoint, 1, FontType.Default);
+            info = LoadFontData(data, source.Bytes.Length, AtlasPixelSize, &codepoint, 1, FontType.Default);
         }
 
         if (info == null)
         {
-            Log.Warning($"Font: U+{codepoint:X4} could not be rasterised; it shows as '?'.");
-            return _fallbackIndex;
+            return new RasterisedGlyph(codepoint, 0, 0, 0, 0, 0, null);
         }
 
         try
@@ -288,27 +371,40 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
             int width = image.Data == null ? 0 : image.Width;
             int height = image.Data == null ? 0 : image.Height;
-            if (!Reserve(width, height, out int x, out int y))
-            {
-                return _fallbackIndex;
-            }
-
-            if (width > 0 && height > 0)
-            {
-                Upload((byte*)image.Data, width, height, x, y);
-            }
-
-            int index = _glyphs.Count;
-            _glyphs.Add(new Glyph(new Rectangle(x, y, width, height), info->OffsetX, info->OffsetY, info->AdvanceX, _pages.Count - 1));
-            _glyphIndices[codepoint] = index;
-            _codepoints.Add(codepoint);
-            AddedGlyphCount++;
-            return index;
+            var coverage = new ReadOnlySpan<byte>(image.Data, width * height).ToArray();
+            return new RasterisedGlyph(codepoint, width, height, info->OffsetX, info->OffsetY, info->AdvanceX, coverage);
         }
         finally
         {
             UnloadFontData(info, 1);
         }
+    }
+
+    // Writes a rasterised character into the newest extra page; on the window's thread.
+    private int Place(RasterisedGlyph glyph)
+    {
+        if (glyph.Coverage == null)
+        {
+            Log.Warning($"Font: U+{glyph.Codepoint:X4} could not be rasterised; it shows as '?'.");
+            return _fallbackIndex;
+        }
+
+        if (!Reserve(glyph.Width, glyph.Height, out int x, out int y))
+        {
+            return _fallbackIndex;
+        }
+
+        if (glyph.Width > 0 && glyph.Height > 0)
+        {
+            Upload(glyph.Coverage, glyph.Width, glyph.Height, x, y);
+        }
+
+        int index = _glyphs.Count;
+        _glyphs.Add(new Glyph(new Rectangle(x, y, glyph.Width, glyph.Height), glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX, _pages.Count - 1));
+        _glyphIndices[glyph.Codepoint] = index;
+        _codepoints.Add(glyph.Codepoint);
+        AddedGlyphCount++;
+        return index;
     }
 
     // A place for a glyph of the size, with its blank padding, on the newest extra page (opened when full).
@@ -370,7 +466,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return true;
     }
 
-    private void Upload(byte* coverage, int width, int height, int x, int y)
+    private void Upload(byte[] coverage, int width, int height, int x, int y)
     {
         int size = width * height * 2;
         if (_glyphPixels.Length < size)
@@ -388,54 +484,6 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         {
             UpdateTextureRec(_pages[^1], new Rectangle(x, y, width, height), pixels);
         }
-    }
-
-    // The same atlas raylib's font loading makes (its rasteriser, packer and padding), but kept as
-    // colour texels rather than grey ones, so small pictures can share the page with the text.
-    private bool TryLoad(out Font font)
-    {
-        font = default;
-        if (_source == null)
-        {
-            return false;
-        }
-
-        var codepoints = _codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = _source.Bytes)
-        fixed (int* wanted = codepoints)
-        {
-            glyphs = LoadFontData(data, _source.Bytes.Length, AtlasPixelSize, wanted, codepoints.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            return false;
-        }
-
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasPixelSize, TtfGlyphPadding, 0);
-        ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        var texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
-        font = new Font
-        {
-            BaseSize = AtlasPixelSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = TtfGlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        if (texture.Id == 0 || recs == null)
-        {
-            UnloadFont(font);
-            font = default;
-            return false;
-        }
-
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return true;
     }
 
     private void Use(Font font, bool owns)
@@ -479,6 +527,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     /// <summary>Whether the atlas holds the character now (tests and the log).</summary>
     public bool Contains(Rune rune) => _glyphIndices.ContainsKey(rune.Value);
+
+    /// <summary>A character rasterised off the window's thread: grey coverage (null when it could not be made) and metrics.</summary>
+    private sealed record RasterisedGlyph(int Codepoint, int Width, int Height, int OffsetX, int OffsetY, int AdvanceX, byte[]? Coverage);
 
     /// <summary>A glyph's rectangle on its page, its placement and advance at the atlas size.</summary>
     private readonly record struct Glyph(Rectangle Source, int OffsetX, int OffsetY, int AdvanceX, int Page)

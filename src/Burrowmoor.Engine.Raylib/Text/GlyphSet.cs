@@ -48,6 +48,15 @@ public static class GlyphSet
             return;
         }
 
+        // The texts repeat their characters endlessly: they are gathered where adding is cheap, and
+        // the set (a sorted one, as a rule) takes each once.
+        var found = new HashSet<int>();
+        AddFiles(found, contentDirectory);
+        set.UnionWith(found);
+    }
+
+    private static void AddFiles(HashSet<int> set, string contentDirectory)
+    {
         foreach (var path in Directory.EnumerateFiles(contentDirectory, "*.json", SearchOption.AllDirectories))
         {
             string text;
@@ -85,7 +94,7 @@ public static class GlyphSet
         }
     }
 
-    private static void AddElement(ISet<int> set, JsonElement element)
+    private static void AddElement(HashSet<int> set, JsonElement element)
     {
         switch (element.ValueKind)
         {

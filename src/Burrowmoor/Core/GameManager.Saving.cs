@@ -338,6 +338,24 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Goes through a load once with a blank game that is sealed and opened under a password of its
+    /// own, read back and mended, touching neither the store nor any game: the title's first real load
+    /// then finds the decryption's library loaded and the reader and the repairs compiled. The boot
+    /// does it inside its wait; any thread.
+    /// </summary>
+    public static void RehearseLoad()
+    {
+        const string key = "rehearsal";
+        var blank = new PlayRecord();
+        blank.InitPlay();
+        string opened = SavePackage.Open(key, SavePackage.Seal(key, RecordJson.Serialize(blank), key), key);
+        if (TryReadRecord(opened, out var record, out _))
+        {
+            record.Repair(new SaveRepair());
+        }
+    }
+
     private PlayRecord? LoadEncryptedCopy(string plainText, out bool isDamaged)
     {
         isDamaged = false;

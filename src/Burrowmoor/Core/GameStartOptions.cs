@@ -16,4 +16,13 @@ public sealed record GameStartOptions(
 {
     /// <summary>With a window: running since the window first showed, so the boot's second counts from there.</summary>
     public System.Diagnostics.Stopwatch? WindowClock { get; init; }
+
+    /// <summary>
+    /// Runs the boot's loading (master data, sounds, the title's picture) off the update thread, so the
+    /// boot's frames keep coming meanwhile; null loads on the update thread, in the boot's second frame.
+    /// </summary>
+    public Action<Action>? LoadRunner { get; init; }
+
+    /// <summary>Work the app started before the boot that the title needs (a window's font characters); the boot's wait lasts until it is done.</summary>
+    public IReadOnlyList<Task> StartupWork { get; init; } = Array.Empty<Task>();
 }

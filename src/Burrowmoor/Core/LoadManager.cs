@@ -12,7 +12,9 @@ namespace Burrowmoor.Core;
 
 /// <summary>
 /// The boot scene's controller: creates the long-lived managers one per frame, then loads the title.
-/// When the master data cannot be read it stops and says which file and field are at fault.
+/// When the master data cannot be read it stops and says which file and field are at fault. The
+/// master data, the sound library and the title's picture are made inside the boot's one-second
+/// wait (off the update thread when the start options say how, so the boot's frames keep coming).
 /// </summary>
 public sealed class LoadManager : Component
 {
@@ -63,18 +65,57 @@ public sealed class LoadManager : Component
         }
     }
 
-    private void Prepare(GameStartOptions options)
+    // What the boot's loading gives: the settings and the managers to make, or why it failed.
+    private sealed record Prepared(SystemData? SystemData, IReadOnlyList<Func<Node>> Managers, BuildSettings? BuildSettings, string? Failure);
+
+    // Starts the loading: on the update thread now, or handed to the start options' runner. A boot
+    // again (a scene started without the manager's knowledge) finds the data already here.
+    private Task<Prepared> StartPreparing(GameStartOptions options)
     {
         var existing = GameManager.Instance;
         if (existing != null)
         {
-            // Booting again (a scene started without the manager's knowledge): the data are already here.
-            _systemData = existing.SystemData;
-            ManagerTemplates.Add(GameManager.Template(existing.SystemData, existing.Database, existing.BuildSettings));
-            ManagerTemplates.Add(SoundManager.Template(SoundLibrary.ForContent(options.ContentDirectory)));
-            return;
+            var managers = new List<Func<Node>>
+            {
+                GameManager.Template(existing.SystemData, existing.Database, existing.BuildSettings),
+                SoundManager.Template(SoundLibrary.ForContent(options.ContentDirectory)),
+            };
+            return Task.FromResult(new Prepared(existing.SystemData, managers, null, null));
         }
 
+        if (options.LoadRunner is not { } runner)
+        {
+            return Task.FromResult(Load(options));
+        }
+
+        var loading = new TaskCompletionSource<Prepared>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runner(() =>
+        {
+            try
+            {
+                loading.SetResult(Load(options));
+            }
+            catch (Exception exception)
+            {
+                loading.SetException(exception);
+                return;
+            }
+
+            // The rest of the wait is long enough to compile the title's code, off the update thread.
+            CodeWarmUp.Prepare(TitleCode());
+        });
+        return loading.Task;
+    }
+
+    // The title's director and panels, the widgets they are built of, and the drawing of those.
+    private static IEnumerable<Type> TitleCode() =>
+        CodeWarmUp.InNamespaces(typeof(Story.TitleDirector).Assembly, "Burrowmoor.Story")
+            .Concat(new[] { typeof(UiKit), typeof(InfoManager), typeof(InfoController), typeof(MasterDirector) })
+            .Concat(CodeWarmUp.InNamespaces(typeof(Text).Assembly, "Burrowmoor.Engine.UI", "Burrowmoor.Engine.Rendering"));
+
+    // Reads the master data and the build settings and starts the sound library; touches no scene, so any thread may run it.
+    private static Prepared Load(GameStartOptions options)
+    {
         LoadedContent content;
         BuildSettings buildSettings;
         try
@@ -84,8 +125,7 @@ public sealed class LoadManager : Component
         }
         catch (ContentLoadException exception)
         {
-            _failure = exception.Message;
-            return;
+            return new Prepared(null, Array.Empty<Func<Node>>(), null, exception.Message);
         }
 
         if (options.DebugBuild is bool debugBuild)
@@ -98,18 +138,43 @@ public sealed class LoadManager : Component
             content.SystemData.SetEdition(noAds);
         }
 
-        if (options.AdsProvider is { } makeProvider)
-        {
-            AdsManagerTemplate = () => AdsManager.Template(makeProvider(Host), buildSettings.InterstitialAdUnitId, buildSettings.RewardedAdUnitId)();
-        }
-
-        _systemData = content.SystemData;
-        ManagerTemplates.Add(GameManager.Template(content.SystemData, content.Database, buildSettings));
-
         // The clips are made on worker threads from now on, so the title never waits for them.
         var sounds = SoundLibrary.ForContent(options.ContentDirectory);
         sounds.StartRendering();
-        ManagerTemplates.Add(SoundManager.Template(sounds));
+
+        // The title's backdrop is the first picture shown after the wait, and its first act is to read the save.
+        Story.TitleBackground.Prepare();
+        GameManager.RehearseLoad();
+        var managers = new List<Func<Node>>
+        {
+            GameManager.Template(content.SystemData, content.Database, buildSettings),
+            SoundManager.Template(sounds),
+        };
+        return new Prepared(content.SystemData, managers, buildSettings, null);
+    }
+
+    private void Apply(Task<Prepared> preparing)
+    {
+        if (!preparing.IsCompletedSuccessfully)
+        {
+            Log.Error($"The boot's loading failed: {preparing.Exception?.GetBaseException()}");
+            _failure = preparing.Exception?.GetBaseException().Message ?? "The loading was stopped.";
+            return;
+        }
+
+        var prepared = preparing.Result;
+        _failure = prepared.Failure;
+        if (_failure != null)
+        {
+            return;
+        }
+
+        _systemData = prepared.SystemData;
+        ManagerTemplates.AddRange(prepared.Managers);
+        if (_options?.AdsProvider is { } makeProvider && prepared.BuildSettings is { } buildSettings)
+        {
+            AdsManagerTemplate = () => AdsManager.Template(makeProvider(Host), buildSettings.InterstitialAdUnitId, buildSettings.RewardedAdUnitId)();
+        }
     }
 
     private IEnumerator<Wait> Boot()
@@ -123,7 +188,13 @@ public sealed class LoadManager : Component
         // when it first showed, a headless run on its own clock.
         if (_options != null)
         {
-            Prepare(_options);
+            var preparing = StartPreparing(_options);
+            if (!preparing.IsCompleted)
+            {
+                yield return Wait.Until(() => preparing.IsCompleted);
+            }
+
+            Apply(preparing);
         }
 
         if (_failure != null)
@@ -143,8 +214,11 @@ public sealed class LoadManager : Component
             _log.Node.SetActive(systemData.IsDebugBuild);
         }
 
+        // The work the app started before the boot (a window's font characters) is the title's too.
         bool headless = _options?.Headless != false;
-        yield return Wait.Until(() => Host.Clock.UnscaledTime - start >= 1 || (!headless && watch.Elapsed.TotalSeconds >= 1));
+        var startupWork = _options?.StartupWork ?? Array.Empty<Task>();
+        yield return Wait.Until(() => (Host.Clock.UnscaledTime - start >= 1 || (!headless && watch.Elapsed.TotalSeconds >= 1))
+            && startupWork.All(work => work.IsCompleted));
         foreach (var template in ManagerTemplates)
         {
             yield return Wait.Frames(1);

@@ -19,6 +19,35 @@ public static class TitleBackground
     private static readonly Color Earth = Color.FromBytes(0x2E, 0x1D, 0x12);
     private static readonly Color Glow = Color.FromBytes(0xF2, 0xA6, 0x4B);
 
+    private static readonly object PreparedGate = new();
+    private static PixelImage? _prepared;
+
+    /// <summary>Makes the picture ahead of the title's first frame (the boot does, inside its wait); any thread.</summary>
+    public static void Prepare()
+    {
+        var image = Create();
+        lock (PreparedGate)
+        {
+            _prepared = image;
+        }
+    }
+
+    /// <summary>The picture made ahead by <see cref="Prepare"/>, handed out once; else a new one.</summary>
+    public static PixelImage Take()
+    {
+        lock (PreparedGate)
+        {
+            var image = _prepared;
+            _prepared = null;
+            if (image != null)
+            {
+                return image;
+            }
+        }
+
+        return Create();
+    }
+
     public static PixelImage Create()
     {
         var image = new PixelImage(WIDTH, HEIGHT, "title-background");

@@ -192,7 +192,7 @@ public sealed class TitleDirector : MasterDirector
     private void Build(Node screen)
     {
         var background = UiKit.Fill(screen, "Background");
-        UiKit.AddImage(background, Color.White, TitleBackground.Create()).RaycastTarget = false;
+        UiKit.AddImage(background, Color.White, TitleBackground.Take()).RaycastTarget = false;
 
         // The name, with a soft shadow so it reads over the sky.
         var logo = UiKit.Place(screen, "Logo", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1040, 420));

@@ -36,6 +36,50 @@ public class BootTests
         Assert.NotNull(GameManager.Instance.Database.LocalizeData.Find("AdsError"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_managers_wait_for_the_loading_and_the_start_up_work_however_long_past_the_second(bool holdTheLoading)
+    {
+        Action? heldLoading = null;
+        var fontWork = new TaskCompletionSource();
+        using var game = new CoreTestHost(withManager: false);
+        GameScenes.Register(game.Host, new GameStartOptions(CoreTestHost.ContentDirectory, Headless: true, DebugBuild: true)
+        {
+            LoadRunner = work =>
+            {
+                if (holdTheLoading)
+                {
+                    heldLoading = work;
+                }
+                else
+                {
+                    work();
+                }
+            },
+            StartupWork = new[] { holdTheLoading ? Task.CompletedTask : fontWork.Task },
+        });
+        game.Host.Scenes.LoadNow("Load");
+
+        game.Runner.RunSeconds(3);
+        Assert.Null(GameManager.Instance);
+        Assert.Equal("Load", game.Host.Scenes.ActiveSceneName);
+        Assert.True(game.Host.Find("Load/Loading")!.ActiveInHierarchy);
+
+        if (holdTheLoading)
+        {
+            heldLoading!();
+        }
+        else
+        {
+            fontWork.SetResult();
+        }
+
+        Assert.True(game.Runner.RunUntil(() => game.Host.Scenes.ActiveSceneName == "Title", 10));
+        Assert.NotNull(GameManager.Instance!.Database.LocalizeData.Find("AdsError"));
+        Assert.NotNull(game.Host.Find("Title/Background"));
+    }
+
     [Fact]
     public void A_release_build_switches_logging_off_for_the_run()
     {

@@ -1,0 +1,119 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Burrowmoor.Engine.Raylib.Text;
+
+/// <summary>
+/// The font atlas's first page before it is on the graphics card: the same atlas raylib's font
+/// loading makes (its rasteriser, packer and padding), but kept as colour texels rather than grey
+/// ones, so small pictures can share the page with the text. Rasterising needs no window, so it may
+/// run on a worker while the window opens; the upload needs the window's thread.
+/// </summary>
+public sealed unsafe class FirstPage : IDisposable
+{
+    // The blank border raylib leaves round each glyph of a TrueType atlas.
+    private const int TtfGlyphPadding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _image;
+    private int _count;
+
+    private FirstPage(FontSource? source, SortedSet<int> codepoints)
+    {
+        Source = source;
+        Codepoints = codepoints;
+    }
+
+    /// <summary>The font, or null for raylib's built-in one.</summary>
+    public FontSource? Source { get; }
+
+    public SortedSet<int> Codepoints { get; }
+
+    /// <summary>Rasterises and packs the characters; any thread, no window needed.</summary>
+    public static FirstPage Rasterise(FontSource? source, SortedSet<int> codepoints)
+    {
+        var page = new FirstPage(source, codepoints);
+        if (source == null)
+        {
+            return page;
+        }
+
+        var wanted = codepoints.ToArray();
+        fixed (byte* data = source.Bytes)
+        fixed (int* list = wanted)
+        {
+            page._glyphs = LoadFontData(data, source.Bytes.Length, FontAtlas.AtlasPixelSize, list, wanted.Length, FontType.Default);
+        }
+
+        if (page._glyphs == null)
+        {
+            return page;
+        }
+
+        Rectangle* recs = null;
+        page._image = GenImageFontAtlas(page._glyphs, &recs, wanted.Length, FontAtlas.AtlasPixelSize, TtfGlyphPadding, 0);
+        var image = page._image;
+        ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        page._image = image;
+        page._recs = recs;
+        page._count = wanted.Length;
+        return page;
+    }
+
+    /// <summary>Puts the page on the graphics card as a raylib font, which then owns the glyphs; false when it could not.</summary>
+    public bool TryUpload(out Font font)
+    {
+        font = default;
+        if (_glyphs == null)
+        {
+            return false;
+        }
+
+        var texture = LoadTextureFromImage(_image);
+        UnloadImage(_image);
+        _image = default;
+        font = new Font
+        {
+            BaseSize = FontAtlas.AtlasPixelSize,
+            GlyphCount = _count,
+            GlyphPadding = TtfGlyphPadding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        if (texture.Id == 0 || font.Recs == null)
+        {
+            UnloadFont(font);
+            font = default;
+            return false;
+        }
+
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Frees what was rasterised and never uploaded.</summary>
+    public void Dispose()
+    {
+        if (_image.Data != null)
+        {
+            UnloadImage(_image);
+            _image = default;
+        }
+
+        if (_glyphs != null)
+        {
+            UnloadFontData(_glyphs, _count);
+            _glyphs = null;
+        }
+
+        if (_recs != null)
+        {
+            MemFree(_recs);
+            _recs = null;
+        }
+    }
+}
