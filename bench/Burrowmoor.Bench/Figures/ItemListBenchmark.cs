@@ -103,6 +103,7 @@ public sealed class ItemListBenchmark : IBenchmark
         }
 
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+        int batches = window.Renderer.LastFrameBatches;
         double frame = BenchTiming.Median(listFrames);
         double baseline = BenchTiming.Median(emptyFrames);
         if (shown != Entries)
@@ -117,7 +118,7 @@ public sealed class ItemListBenchmark : IBenchmark
 
         return new List<BenchFigure>
         {
-            new("frame.itemlist", frame, "ms", baseline, FrameGoalRatio, shown == Entries && frame <= FrameGoalRatio * baseline),
+            new("frame.itemlist", frame, "ms", baseline, FrameGoalRatio, shown == Entries && frame <= FrameGoalRatio * baseline, batches),
             new("alloc.itemlist", allocated, "bytes", Goal: 0, Pass: allocated == 0),
         };
     }
