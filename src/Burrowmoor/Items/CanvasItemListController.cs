@@ -17,6 +17,7 @@ namespace Burrowmoor.Items;
 /// opened in (checking and equipping, buying, selling, crafting, enhancing, the crafted-items record,
 /// choosing a sub-material). Tabs filter by category and a control cycles the order. Arrow keys move the
 /// selection, the wheel and Page keys scroll, Enter takes the mode's action, L locks, Tab changes the tab.
+/// Only the grid's rows in view have widgets: a row scrolled away hands its icons to the row coming in.
 /// </summary>
 public sealed partial class CanvasItemListController : TownScreen
 {
@@ -36,7 +37,9 @@ public sealed partial class CanvasItemListController : TownScreen
 
     private readonly List<ItemRecord> _itemList = new();
     private readonly List<ItemRecord> _shownList = new();
-    private readonly List<IconItemController> _iconList = new();
+    private readonly List<bool> _darkList = new();
+    private readonly List<string> _iconNames = new();
+    private readonly List<ItemIconRow> _rows = new();
     private readonly Button[] _tabButtons = new Button[TabCategories.Length];
     private readonly Text[] _tabLabels = new Text[TabCategories.Length];
     private readonly Node[] _tabMarks = new Node[TabCategories.Length];
@@ -66,6 +69,9 @@ public sealed partial class CanvasItemListController : TownScreen
     private Text _rockLabel = null!;
     private Text _rateText = null!;
     private IconItemController _subIcon = null!;
+    private Func<Node> _createRow = null!;
+    private Action<Node, int> _bindRow = null!;
+    private Action<int> _moveSelection = null!;
 
     public ListMode Mode => _listMode;
 
@@ -77,8 +83,6 @@ public sealed partial class CanvasItemListController : TownScreen
 
     /// <summary>The records the grid shows, in order.</summary>
     public IReadOnlyList<ItemRecord> Shown => _shownList;
-
-    public IReadOnlyList<IconItemController> Icons => _iconList;
 
     public ItemInfoController Info => _info;
 
@@ -312,27 +316,16 @@ public sealed partial class CanvasItemListController : TownScreen
         }
 
         SortShown();
-        while (_iconList.Count < _shownList.Count)
-        {
-            int index = _iconList.Count;
-            var icon = IconItemController.Create(_content, "Icon" + index.ToString(CultureInfo.InvariantCulture), ICON_SIZE);
-            icon.SelectAction = () => TouchIcon(index);
-            _iconList.Add(icon);
-        }
-
         var bag = GameManager.BagRecord;
         bool isFull = GameManager.Instance?.SystemData.FullCraft == true;
-        for (int i = 0; i < _iconList.Count; i++)
+        _darkList.Clear();
+        foreach (var item in _shownList)
         {
-            bool shown = i < _shownList.Count;
-            _iconList[i].Node.SetActive(shown);
-            if (shown)
-            {
-                var item = _shownList[i];
-                bool isDark = _listMode == ListMode.Craft && !isFull && item.ItemParams != null && bag?.GetIsCraftable(item.ItemParams) != 0;
-                _iconList[i].SetItem(item, isDark);
-            }
+            _darkList.Add(_listMode == ListMode.Craft && !isFull && item.ItemParams != null && bag?.GetIsCraftable(item.ItemParams) != 0);
         }
+
+        _scroll.ShowRows((_shownList.Count + COLUMNS - 1) / COLUMNS, ICON_SIZE, _createRow, _bindRow);
+        BindLiveRows();
 
         _emptyText.Node.SetActive(_shownList.Count == 0);
         _emptyText.Value = _listMode switch
@@ -357,6 +350,7 @@ public sealed partial class CanvasItemListController : TownScreen
         else
         {
             _selectRecord = null;
+            ShowSelection();
         }
 
         RefreshMoney();
@@ -381,7 +375,7 @@ public sealed partial class CanvasItemListController : TownScreen
                 TouchAction();
             }
         }
-        else if (GridKeys.Take(this, COLUMNS, MoveSelection, _scroll))
+        else if (GridKeys.Take(this, COLUMNS, _moveSelection, _scroll))
         {
             // The selection moved or the list scrolled; no other key this frame.
         }
@@ -460,10 +454,7 @@ public sealed partial class CanvasItemListController : TownScreen
         _selectedIndex = -1;
         HideActions();
         _info.Clear();
-        foreach (var icon in _iconList)
-        {
-            icon.SetSelected(false);
-        }
+        ShowSelection();
     }
 
     private void HideActions()
@@ -509,11 +500,7 @@ public sealed partial class CanvasItemListController : TownScreen
             ShowCraftControl();
         }
 
-        for (int i = 0; i < _iconList.Count; i++)
-        {
-            _iconList[i].SetSelected(i == index && i < _shownList.Count);
-        }
-
+        ShowSelection();
         RefreshRockLabel();
         ScrollTo(index);
     }
@@ -548,9 +535,20 @@ public sealed partial class CanvasItemListController : TownScreen
     private void RefreshIcons()
     {
         string heroId = _heroRecord?.UnitID ?? "";
-        for (int i = 0; i < _shownList.Count && i < _iconList.Count; i++)
+        foreach (var row in _rows)
         {
-            _iconList[i].UpdateMarks(heroId);
+            if (!row.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            for (int column = 0; column < COLUMNS; column++)
+            {
+                if (row.Row * COLUMNS + column < _shownList.Count)
+                {
+                    row.Icons[column].UpdateMarks(heroId);
+                }
+            }
         }
 
         RefreshRockLabel();
@@ -607,13 +605,10 @@ public sealed partial class CanvasItemListController : TownScreen
         scrollNode.AddComponent(new RectMask());
         UiKit.AddImage(scrollNode, new Color(0, 0, 0, 0.2f));
         _content = new Node("Content");
-        _content.AddComponent(new GridLayout
-        {
-            CellSize = new Vector2(ICON_SIZE, ICON_SIZE),
-            Spacing = new Vector2(ICON_SPACING, ICON_SPACING),
-            Constraint = GridConstraint.FixedColumns,
-            ConstraintCount = COLUMNS,
-        });
+        _content.AddComponent(new StackLayout(Axis.Vertical, ICON_SPACING));
+        _createRow = CreateRow;
+        _bindRow = BindRow;
+        _moveSelection = MoveSelection;
         _scroll = scrollNode.AddComponent(new ScrollList(_content));
         _scroll.WheelStep = ICON_SIZE + ICON_SPACING;
         scrollNode.Add(_content);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Burrowmoor.Core;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Rendering;
@@ -14,7 +15,8 @@ namespace Burrowmoor.Items;
 /// <summary>
 /// One item's icon: its picture on a frame in its grade's colour, the level ("+3"), the stack count, the
 /// grade's first letter, and marks for the selection, the wearer, the lock, a check and a refined item.
-/// A darkened icon is drawn at 40 % brightness.
+/// A darkened icon is drawn at 40 % brightness. Showing another record allocates nothing once its
+/// picture, grade colour and numbers have been shown before, so a scrolling list can hand icons on freely.
 /// </summary>
 public sealed class IconItemController : Component
 {
@@ -23,6 +25,15 @@ public sealed class IconItemController : Component
     private static PixelImage? s_lockPicture;
     private static PixelImage? s_tickPicture;
     private static PixelImage? s_crossPicture;
+
+    private static readonly string[] GradeLetters = Enum.GetNames<GradeType>().Select(name => name[..1]).ToArray();
+    private static readonly string?[] LevelTexts = new string?[NumberTextCache];
+    private static readonly string?[] StackTexts = new string?[NumberTextCache];
+    private static readonly ConditionalWeakTable<PictureRecipe, PixelImage> Pictures = new();
+    private static readonly ConditionalWeakTable<SpriteData, Color[]> GradeColors = new();
+
+    // Numbers up to this are formatted once and kept.
+    private const int NumberTextCache = 1000;
 
     private Image _frame = null!;
     private Image _back = null!;
@@ -39,9 +50,6 @@ public sealed class IconItemController : Component
     private Image _effectImage = null!;
     private Node _body = null!;
     private Coroutine? _effect;
-    private string _levelValue = "";
-    private int _shownLevel = -1;
-    private int _shownStack = -1;
 
     public ItemRecord? ItemRecord { get; private set; }
 
@@ -82,19 +90,19 @@ public sealed class IconItemController : Component
         _picture.Node.SetActive(item != null);
         float shade = isDark ? DARKEN : 1;
         var grade = item?.GradeType ?? GradeType.Normal;
-        var gradeColor = grade == GradeType.Normal ? UiKit.PanelEdge : GameManager.Instance?.Database.SpriteData.GetGradeColor(grade) ?? UiKit.PanelEdge;
+        var gradeColor = GradeColor(grade);
         _frame.Color = Shade(gradeColor, shade);
         _back.Color = Shade(Color.FromBytes(0x2A, 0x24, 0x30), shade);
         if (item != null)
         {
-            _picture.Sprite = PictureFactory.Create(item.GetIcon());
+            _picture.Sprite = Picture(item.GetIcon());
             _picture.Color = Shade(Color.White, shade);
         }
 
         _gradeText.Node.Parent!.SetActive(item != null && grade != GradeType.Normal);
         if (grade != GradeType.Normal)
         {
-            _gradeText.Value = grade.ToString()[..1];
+            _gradeText.Value = (int)grade >= 0 && (int)grade < GradeLetters.Length ? GradeLetters[(int)grade] : grade.ToString()[..1];
             _gradeText.Color = Shade(gradeColor, shade);
         }
 
@@ -108,22 +116,17 @@ public sealed class IconItemController : Component
         var item = ItemRecord;
         int level = item?.Level ?? 0;
         _levelText.Node.Parent!.SetActive(level > 0);
-        if (level > 0 && level != _shownLevel)
+        if (level > 0)
         {
-            // Texts are built only when a number changes, so a steady list allocates nothing per frame.
-            _levelValue = "+" + level.ToString(CultureInfo.InvariantCulture);
-            _levelText.Value = _levelValue;
+            _levelText.Value = NumberText(LevelTexts, level, "+");
         }
 
-        _shownLevel = level;
         int stack = item?.Stack ?? 0;
         _stackText.Node.Parent!.SetActive(stack >= 2);
-        if (stack >= 2 && stack != _shownStack)
+        if (stack >= 2)
         {
-            _stackText.Value = stack.ToString(CultureInfo.InvariantCulture);
+            _stackText.Value = NumberText(StackTexts, stack, "");
         }
-
-        _shownStack = stack;
         _worn.SetActive(item != null && heroId != null && heroId.Length > 0 && item.GetEquiperID() == heroId);
         _lock.SetActive(item?.IsRock == true);
     }
@@ -149,10 +152,69 @@ public sealed class IconItemController : Component
 
     public bool IsEffectShown => _effectImage.Node.ActiveSelf;
 
+    /// <summary>Takes the success or failure mark away at once (the icon now shows another entry).</summary>
+    public void ClearEffect()
+    {
+        if (_effect != null)
+        {
+            StopCoroutine(_effect);
+            _effect = null;
+        }
+
+        _effectImage.Node.SetActive(false);
+    }
+
     private IEnumerator<Wait> HideEffect()
     {
         yield return Wait.Seconds(0.8f);
         _effectImage.Node.SetActive(false);
+    }
+
+    private static string NumberText(string?[] cache, int value, string prefix)
+    {
+        if (value < 0 || value >= cache.Length)
+        {
+            return prefix + value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return cache[value] ??= prefix + value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The factory keys its pictures by a text built from the recipe; an icon looks its picture up by the recipe itself.
+    private static PixelImage? Picture(PictureRecipe recipe)
+    {
+        if (Pictures.TryGetValue(recipe, out var picture))
+        {
+            return picture;
+        }
+
+        picture = PictureFactory.Create(recipe);
+        if (picture != null)
+        {
+            Pictures.AddOrUpdate(recipe, picture);
+        }
+
+        return picture;
+    }
+
+    private static Color GradeColor(GradeType grade)
+    {
+        var sprites = GameManager.Instance?.Database.SpriteData;
+        if (grade == GradeType.Normal || sprites == null)
+        {
+            return UiKit.PanelEdge;
+        }
+
+        var colors = GradeColors.TryGetValue(sprites, out var known) ? known : NewGradeColors(sprites);
+        return (int)grade >= 0 && (int)grade < colors.Length ? colors[(int)grade] : sprites.GetGradeColor(grade);
+    }
+
+    // Apart from the lookup above, so the lookup's frame carries no closure.
+    private static Color[] NewGradeColors(SpriteData sprites)
+    {
+        var colors = Enum.GetValues<GradeType>().Select(each => each == GradeType.Normal ? UiKit.PanelEdge : sprites.GetGradeColor(each)).ToArray();
+        GradeColors.AddOrUpdate(sprites, colors);
+        return colors;
     }
 
     private static Color Shade(Color color, float shade) => new(color.R * shade, color.G * shade, color.B * shade, color.A);
