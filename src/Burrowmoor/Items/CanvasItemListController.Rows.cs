@@ -107,7 +107,7 @@ public sealed partial class CanvasItemListController
             var icon = row.Icons[column];
             int index = rowIndex * COLUMNS + column;
             bool isShown = index < _shownList.Count;
-            icon.Node.SetActive(isShown);
+            icon.SetShown(isShown);
             if (isMoved)
             {
                 // A success or failure mark belongs to the place it was shown at, not to the widget.

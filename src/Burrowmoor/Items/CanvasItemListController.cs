@@ -34,6 +34,12 @@ public sealed partial class CanvasItemListController : TownScreen
     };
 
     private static readonly Color ActiveTabColor = Color.FromBytes(0x5A, 0x46, 0x2C);
+    private static readonly Vector2 PanelSize = new(1040, 1880);
+    private static readonly Vector2 DetailPosition = new(0, 1086);
+    private static readonly Vector2 DetailSize = new(990, 570);
+    private static readonly Color FaceColor = Over(UiKit.PanelColor, UiKit.PanelEdge);
+    private static readonly Color GridColor = Over(new Color(0, 0, 0, 0.2f), FaceColor);
+    private const float PanelEdgeWidth = 6;
 
     private readonly List<ItemRecord> _itemList = new();
     private readonly List<ItemRecord> _shownList = new();
@@ -43,6 +49,7 @@ public sealed partial class CanvasItemListController : TownScreen
     private readonly Button[] _tabButtons = new Button[TabCategories.Length];
     private readonly Text[] _tabLabels = new Text[TabCategories.Length];
     private readonly Node[] _tabMarks = new Node[TabCategories.Length];
+    private readonly Image[] _faceParts = new Image[8];
     private ItemRecord? _selectRecord;
     private UnitRecord? _heroRecord;
     private ItemCategory _tabCategory = ItemCategory.None;
@@ -295,6 +302,7 @@ public sealed partial class CanvasItemListController : TownScreen
         _rockButton.Rect.AnchoredPosition = new Vector2(-370, row);
         _scroll.Node.Rect.AnchoredPosition = new Vector2(0, row + 66);
         _scroll.Node.Rect.SizeDelta = new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), _isTabShown ? 800 : 890);
+        PlaceFace();
         _sortLabel.Value = TownText.Caption("ItemSort" + _sort);
 
         _shownList.Clear();
@@ -565,10 +573,109 @@ public sealed partial class CanvasItemListController : TownScreen
         _moneyText.Value = team == null ? "" : Number(team.GetMoney()) + " G";
     }
 
+    // The screen's panel as the other screens' panels look: an edge round a slightly translucent face, the
+    // grid's area darkened. Over the opaque edge the face is one colour, and the darkened area another, so
+    // both are drawn opaque in those colours: the edge only as its ring, the face round the grid and the
+    // opaque detail panel (each piece reaching a unit under what covers it, so no pixel falls between).
+    // Filling the screen's pixels two or three times where once shows the same costs the window's fill
+    // rate, which is what the list spends its frame on. Returns the body.
+    private Node Panel(Node root)
+    {
+        var panel = UiKit.Place(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
+
+        // Clear, it still takes the touches the panel's area must keep from the screens below.
+        UiKit.AddImage(panel, Color.Clear);
+        var inner = new Rect(PanelEdgeWidth + 1, PanelEdgeWidth + 1, PanelSize.X - (2 * PanelEdgeWidth) - 2, PanelSize.Y - (2 * PanelEdgeWidth) - 2);
+        var edges = UiKit.Fill(panel, "Edge");
+        var pieces = Around(new Rect(0, 0, PanelSize.X, PanelSize.Y), inner, default);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = UiKit.Place(edges, "Piece" + Number(i), Vector2.Zero, new Vector2(pieces[i].X, pieces[i].Y), new Vector2(pieces[i].Width, pieces[i].Height), Vector2.Zero);
+            UiKit.AddImage(piece, UiKit.PanelEdge).RaycastTarget = false;
+        }
+
+        var body = UiKit.Fill(panel, "Body", PanelEdgeWidth);
+        var face = UiKit.Fill(body, "Face");
+        for (int i = 0; i < _faceParts.Length; i++)
+        {
+            _faceParts[i] = UiKit.AddImage(UiKit.Place(face, "Piece" + Number(i), Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), FaceColor);
+            _faceParts[i].RaycastTarget = false;
+        }
+
+        return body;
+    }
+
+    // The face's pieces round the grid (as placed now) and the detail panel.
+    private void PlaceFace()
+    {
+        var size = PanelSize - new Vector2(2 * PanelEdgeWidth, 2 * PanelEdgeWidth);
+        var grid = _scroll.Node.Rect;
+        var gridRect = new Rect(((size.X - grid.SizeDelta.X) / 2) + 1, grid.AnchoredPosition.Y + 1, grid.SizeDelta.X - 2, grid.SizeDelta.Y - 2);
+        var detail = new Rect(((size.X - DetailSize.X) / 2) + 1, DetailPosition.Y + 1, DetailSize.X - 2, DetailSize.Y - 2);
+        var pieces = Around(new Rect(0, 0, size.X, size.Y), gridRect, detail);
+        for (int i = 0; i < _faceParts.Length; i++)
+        {
+            var node = _faceParts[i].Node;
+            node.SetActive(i < pieces.Count);
+            if (i < pieces.Count)
+            {
+                node.Rect.AnchoredPosition = new Vector2(pieces[i].X, pieces[i].Y);
+                node.Rect.SizeDelta = new Vector2(pieces[i].Width, pieces[i].Height);
+            }
+        }
+    }
+
+    // The area less one or two holes that do not overlap, as bands from the top, each split round the holes in it.
+    private static List<Rect> Around(Rect area, Rect hole, Rect secondHole)
+    {
+        var holes = new List<Rect> { hole };
+        if (secondHole.Width > 0 && secondHole.Height > 0)
+        {
+            holes.Add(secondHole);
+        }
+
+        var edges = new SortedSet<float> { area.Y, area.Bottom };
+        foreach (var each in holes)
+        {
+            edges.Add(Math.Clamp(each.Y, area.Y, area.Bottom));
+            edges.Add(Math.Clamp(each.Bottom, area.Y, area.Bottom));
+        }
+
+        var pieces = new List<Rect>();
+        float top = area.Y;
+        foreach (float bottom in edges.Skip(1))
+        {
+            float left = area.X;
+            foreach (var each in holes.Where(h => h.Y < bottom && h.Bottom > top).OrderBy(h => h.X))
+            {
+                if (each.X > left)
+                {
+                    pieces.Add(new Rect(left, top, each.X - left, bottom - top));
+                }
+
+                left = Math.Max(left, each.Right);
+            }
+
+            if (area.Right > left)
+            {
+                pieces.Add(new Rect(left, top, area.Right - left, bottom - top));
+            }
+
+            top = bottom;
+        }
+
+        return pieces;
+    }
+
+    private static Color Over(Color top, Color below) => new(
+        (top.R * top.A) + (below.R * (1 - top.A)),
+        (top.G * top.A) + (below.G * (1 - top.A)),
+        (top.B * top.A) + (below.B * (1 - top.A)),
+        1);
+
     private void Build(Node root)
     {
-        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 1880));
-        var body = panel.Find("Body")!;
+        var body = Panel(root);
         var caption = UiKit.AddText(UiKit.Place(body, "Caption", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(640, 84), new Vector2(0.5f, 0)), "", 56, TextAnchor.MiddleCenter, UiKit.Gold);
         caption.BestFit = true;
         caption.MinFontSize = 34;
@@ -603,7 +710,7 @@ public sealed partial class CanvasItemListController : TownScreen
 
         var scrollNode = UiKit.Place(body, "Items", new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), 800), new Vector2(0.5f, 0));
         scrollNode.AddComponent(new RectMask());
-        UiKit.AddImage(scrollNode, new Color(0, 0, 0, 0.2f));
+        UiKit.AddImage(scrollNode, GridColor);
         _content = new Node("Content");
         _content.AddComponent(new StackLayout(Axis.Vertical, ICON_SPACING));
         _createRow = CreateRow;
@@ -611,11 +718,14 @@ public sealed partial class CanvasItemListController : TownScreen
         _moveSelection = MoveSelection;
         _scroll = scrollNode.AddComponent(new ScrollList(_content));
         _scroll.WheelStep = ICON_SIZE + ICON_SPACING;
+
+        // One row ready at each end is enough for rows of this height; each live row is laid out every scrolled frame.
+        _scroll.RowMargin = 1;
         scrollNode.Add(_content);
         _emptyText = UiKit.AddText(UiKit.Place(scrollNode, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200)), "", 44, TextAnchor.MiddleCenter, UiKit.InkDim);
         _emptyText.Wrap = true;
 
-        _info = ItemInfoController.Create(body, "Detail", new Vector2(0, 1086), new Vector2(990, 570));
+        _info = ItemInfoController.Create(body, "Detail", DetailPosition, DetailSize);
 
         _actionButton = UiKit.AddButton(body, "Action", "", new Vector2(0, 1), new Vector2(24, -24), new Vector2(330, 120), TouchAction, 40);
         _actionButton.Node.Rect.Pivot = new Vector2(0, 1);
@@ -641,5 +751,6 @@ public sealed partial class CanvasItemListController : TownScreen
         close.Node.Find("Face/Label")!.GetComponent<Text>()!.BestFit = true;
         AddConfirm(720);
         HideActions();
+        PlaceFace();
     }
 }

@@ -22,6 +22,13 @@ public sealed class IconItemController : Component
 {
     public const float DARKEN = 0.4f;
 
+    /// <summary>
+    /// The layers an icon draws in, bottom to top: the frame, the picture, the number marks, the lock and
+    /// tick, the refined mark and selection, the success mark. Pictures and shapes sit on different
+    /// textures, so icons that share layers draw a row in a few batches instead of a few per icon.
+    /// </summary>
+    public const int LAYERS = 6;
+
     private static PixelImage? s_lockPicture;
     private static PixelImage? s_tickPicture;
     private static PixelImage? s_crossPicture;
@@ -32,10 +39,12 @@ public sealed class IconItemController : Component
     private static readonly ConditionalWeakTable<PictureRecipe, PixelImage> Pictures = new();
     private static readonly ConditionalWeakTable<SpriteData, Color[]> GradeColors = new();
 
+    private const float BackInset = 5;
+
     // Numbers up to this are formatted once and kept.
     private const int NumberTextCache = 1000;
 
-    private Image _frame = null!;
+    private readonly Image[] _frame = new Image[4];
     private Image _back = null!;
     private Image _picture = null!;
     private Text _levelText = null!;
@@ -48,7 +57,7 @@ public sealed class IconItemController : Component
     private Node _refine = null!;
     private Button _button = null!;
     private Image _effectImage = null!;
-    private Node _body = null!;
+    private Node[] _layers = Array.Empty<Node>();
     private Coroutine? _effect;
 
     public ItemRecord? ItemRecord { get; private set; }
@@ -78,8 +87,43 @@ public sealed class IconItemController : Component
         var node = parent.Add(name);
         node.Rect.SizeDelta = new Vector2(size, size);
         var icon = node.AddComponent(new IconItemController());
-        icon.Build(node, size);
+
+        // Everything drawn hangs under "Body", in the order of the layers.
+        var body = UiKit.Fill(node, "Body");
+        icon.Build(node, size, Enumerable.Repeat(body, LAYERS).ToArray());
         return icon;
+    }
+
+    /// <summary>
+    /// Builds an icon whose drawn parts go into <paramref name="layers"/> (<see cref="LAYERS"/> nodes over
+    /// the icon's place, drawn bottom to top) rather than under its own node, which only takes touches.
+    /// Icons side by side that never overlap may share the layers' parents: the row draws layer by layer.
+    /// </summary>
+    public static IconItemController CreateInLayers(Node parent, string name, float size, IReadOnlyList<Node> layers)
+    {
+        if (layers.Count != LAYERS)
+        {
+            throw new ArgumentException($"An icon draws in {LAYERS} layers.", nameof(layers));
+        }
+
+        var node = parent.Add(name);
+        node.Rect.SizeDelta = new Vector2(size, size);
+        var icon = node.AddComponent(new IconItemController());
+        icon.Build(node, size, layers.ToArray());
+        return icon;
+    }
+
+    /// <summary>Shows or hides the icon with its layers.</summary>
+    public void SetShown(bool isShown)
+    {
+        Node.SetActive(isShown);
+        foreach (var layer in _layers)
+        {
+            if (!IsWithin(layer, Node))
+            {
+                layer.SetActive(isShown);
+            }
+        }
     }
 
     /// <summary>Shows a record; a null record shows an empty slot.</summary>
@@ -91,7 +135,10 @@ public sealed class IconItemController : Component
         float shade = isDark ? DARKEN : 1;
         var grade = item?.GradeType ?? GradeType.Normal;
         var gradeColor = GradeColor(grade);
-        _frame.Color = Shade(gradeColor, shade);
+        foreach (var strip in _frame)
+        {
+            strip.Color = Shade(gradeColor, shade);
+        }
         _back.Color = Shade(Color.FromBytes(0x2A, 0x24, 0x30), shade);
         if (item != null)
         {
@@ -305,19 +352,55 @@ public sealed class IconItemController : Component
         return image;
     }
 
-    private void Build(Node root, float size)
+    private static bool IsWithin(Node node, Node ancestor)
     {
-        // The root only takes touches; everything drawn hangs under "Body".
+        for (Node? current = node; current != null; current = current.Parent)
+        {
+            if (current == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Build(Node root, float size, Node[] layers)
+    {
+        // The root only takes touches; what is drawn goes into the layers, in this order.
         UiKit.AddImage(root, Color.Clear);
-        _body = UiKit.Fill(root, "Body");
-        var node = _body;
-        _frame = UiKit.AddImage(node, UiKit.PanelEdge);
-        _frame.RaycastTarget = false;
-        _back = UiKit.AddImage(UiKit.Fill(node, "Back", 5), Color.FromBytes(0x2A, 0x24, 0x30));
+        _layers = layers;
+        var node = layers[0];
+        // The frame is the ring the back leaves of it (reaching a unit under the back, so no pixel falls
+        // between): filling the whole square under the opaque back costs fill rate for pixels nobody sees.
+        var frame = UiKit.Fill(node, "Frame");
+        float rim = BackInset;
+        (string Name, Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Size)[] strips =
+        {
+            ("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, rim + 1)),
+            ("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, rim + 1)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(rim + 1, -2 * rim)),
+            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(rim + 1, -2 * rim)),
+        };
+        for (int i = 0; i < strips.Length; i++)
+        {
+            var strip = frame.Add(strips[i].Name);
+            strip.Rect.AnchorMin = strips[i].Min;
+            strip.Rect.AnchorMax = strips[i].Max;
+            strip.Rect.Pivot = strips[i].Pivot;
+            strip.Rect.AnchoredPosition = Vector2.Zero;
+            strip.Rect.SizeDelta = strips[i].Size;
+            _frame[i] = UiKit.AddImage(strip, UiKit.PanelEdge);
+            _frame[i].RaycastTarget = false;
+        }
+
+        _back = UiKit.AddImage(UiKit.Fill(node, "Back", BackInset), Color.FromBytes(0x2A, 0x24, 0x30));
         _back.RaycastTarget = false;
+        node = layers[1];
         _picture = UiKit.AddImage(UiKit.Fill(node, "Picture", size * 0.1f), Color.White);
         _picture.PreserveAspect = true;
         _picture.RaycastTarget = false;
+        node = layers[2];
         float mark = size * 0.3f;
         _levelText = Mark(node, "Level", new Vector2(0, 0), new Vector2(6, 6), new Vector2(mark * 1.6f, mark), mark * 0.8f, TextAnchor.MiddleLeft, UiKit.Ink);
         _stackText = Mark(node, "Stack", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(mark * 1.6f, mark), mark * 0.8f, TextAnchor.MiddleRight, UiKit.Ink);
@@ -325,10 +408,12 @@ public sealed class IconItemController : Component
         var worn = Mark(node, "Worn", new Vector2(0, 1), new Vector2(6, -6), new Vector2(mark, mark), mark * 0.8f, TextAnchor.MiddleCenter, UiKit.Gold);
         worn.Value = "E";
         _worn = worn.Node.Parent!;
+        node = layers[3];
         _lock = UiKit.Place(node, "Lock", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(mark, mark), new Vector2(0.5f, 1));
         UiKit.AddImage(_lock, Color.White, LockPicture()).RaycastTarget = false;
         _check = UiKit.Place(node, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
         UiKit.AddImage(_check, Color.White, TickPicture()).RaycastTarget = false;
+        node = layers[4];
         _refine = UiKit.Place(node, "Refine", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(mark * 0.7f, mark * 0.7f), new Vector2(0, 0.5f));
         UiKit.AddImage(_refine, Color.FromBytes(0x8F, 0xD8, 0xF0)).RaycastTarget = false;
         // The selection is a bright frame, so the picture under it keeps its colours.
@@ -345,6 +430,7 @@ public sealed class IconItemController : Component
             UiKit.AddImage(UiKit.Place(_selected, name, anchor, Vector2.Zero, strip, anchor), Color.FromBytes(0xFF, 0xF0, 0xB0)).RaycastTarget = false;
         }
 
+        node = layers[5];
         _effectImage = UiKit.AddImage(UiKit.Fill(node, "Effect", size * 0.15f), Color.White);
         _effectImage.RaycastTarget = false;
         _effectImage.Node.SetActive(false);
