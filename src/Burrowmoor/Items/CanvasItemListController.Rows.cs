@@ -91,7 +91,7 @@ public sealed partial class CanvasItemListController
 
     private Node CreateRow()
     {
-        var node = ItemIconRow.Create(COLUMNS, ICON_SIZE, ICON_SPACING, TouchIcon);
+        var node = ItemIconRow.Create(COLUMNS, ICON_SIZE, ICON_SPACING, GridColor, TouchIcon);
         _rows.Add(node.GetComponent<ItemIconRow>()!);
         return node;
     }
@@ -107,7 +107,7 @@ public sealed partial class CanvasItemListController
             var icon = row.Icons[column];
             int index = rowIndex * COLUMNS + column;
             bool isShown = index < _shownList.Count;
-            icon.SetShown(isShown);
+            row.SetShown(column, isShown);
             if (isMoved)
             {
                 // A success or failure mark belongs to the place it was shown at, not to the widget.

@@ -50,6 +50,7 @@ public sealed partial class CanvasItemListController : TownScreen
     private readonly Text[] _tabLabels = new Text[TabCategories.Length];
     private readonly Node[] _tabMarks = new Node[TabCategories.Length];
     private readonly Image[] _faceParts = new Image[8];
+    private Image _gridFiller = null!;
     private ItemRecord? _selectRecord;
     private UnitRecord? _heroRecord;
     private ItemCategory _tabCategory = ItemCategory.None;
@@ -332,7 +333,13 @@ public sealed partial class CanvasItemListController : TownScreen
             _darkList.Add(_listMode == ListMode.Craft && !isFull && item.ItemParams != null && bag?.GetIsCraftable(item.ItemParams) != 0);
         }
 
-        _scroll.ShowRows((_shownList.Count + COLUMNS - 1) / COLUMNS, ICON_SIZE, _createRow, _bindRow);
+        int rows = (_shownList.Count + COLUMNS - 1) / COLUMNS;
+        _scroll.ShowRows(rows, ICON_SIZE, _createRow, _bindRow);
+        float rowsLength = rows == 0 ? 0 : (rows * (ICON_SIZE + ICON_SPACING)) - ICON_SPACING;
+        float viewport = _scroll.Node.Rect.SizeDelta.Y;
+        _gridFiller.Node.SetActive(rowsLength < viewport);
+        _gridFiller.Node.Rect.AnchoredPosition = new Vector2(0, rowsLength);
+        _gridFiller.Node.Rect.SizeDelta = new Vector2(_scroll.Node.Rect.SizeDelta.X, viewport - rowsLength);
         BindLiveRows();
 
         _emptyText.Node.SetActive(_shownList.Count == 0);
@@ -710,7 +717,11 @@ public sealed partial class CanvasItemListController : TownScreen
 
         var scrollNode = UiKit.Place(body, "Items", new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), 800), new Vector2(0.5f, 0));
         scrollNode.AddComponent(new RectMask());
-        UiKit.AddImage(scrollNode, GridColor);
+        // The rows paint the background round their icons; the filler paints it below the last row. The
+        // clear image keeps the wheel and drags working over the whole grid.
+        UiKit.AddImage(scrollNode, Color.Clear);
+        _gridFiller = UiKit.AddImage(UiKit.Place(scrollNode, "Filler", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), GridColor);
+        _gridFiller.RaycastTarget = false;
         _content = new Node("Content");
         _content.AddComponent(new StackLayout(Axis.Vertical, ICON_SPACING));
         _createRow = CreateRow;
