@@ -730,8 +730,9 @@ public sealed partial class CanvasItemListController : TownScreen
         _scroll = scrollNode.AddComponent(new ScrollList(_content));
         _scroll.WheelStep = ICON_SIZE + ICON_SPACING;
 
-        // One row ready at each end is enough for rows of this height; each live row is laid out every scrolled frame.
-        _scroll.RowMargin = 1;
+        // No rows kept ready beyond the view: the rows are placed in the layout pass that comes before each
+        // hit test and each drawing, so none is ever missing, and each live row is laid out every scrolled frame.
+        _scroll.RowMargin = 0;
         scrollNode.Add(_content);
         _emptyText = UiKit.AddText(UiKit.Place(scrollNode, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200)), "", 44, TextAnchor.MiddleCenter, UiKit.InkDim);
         _emptyText.Wrap = true;
