@@ -44,7 +44,7 @@ public sealed class IconItemController : Component
     // Numbers up to this are formatted once and kept.
     private const int NumberTextCache = 1000;
 
-    private readonly Image[] _frame = new Image[4];
+    private IconFrameRing _frame = null!;
     private Image _back = null!;
     private Image _picture = null!;
     private Text _levelText = null!;
@@ -135,10 +135,7 @@ public sealed class IconItemController : Component
         float shade = isDark ? DARKEN : 1;
         var grade = item?.GradeType ?? GradeType.Normal;
         var gradeColor = GradeColor(grade);
-        foreach (var strip in _frame)
-        {
-            strip.Color = Shade(gradeColor, shade);
-        }
+        _frame.Color = Shade(gradeColor, shade);
         _back.Color = Shade(Color.FromBytes(0x2A, 0x24, 0x30), shade);
         if (item != null)
         {
@@ -371,29 +368,7 @@ public sealed class IconItemController : Component
         UiKit.AddImage(root, Color.Clear);
         _layers = layers;
         var node = layers[0];
-        // The frame is the ring the back leaves of it (reaching a unit under the back, so no pixel falls
-        // between): filling the whole square under the opaque back costs fill rate for pixels nobody sees.
-        var frame = UiKit.Fill(node, "Frame");
-        float rim = BackInset;
-        (string Name, Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Size)[] strips =
-        {
-            ("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, rim + 1)),
-            ("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, rim + 1)),
-            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(rim + 1, -2 * rim)),
-            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(rim + 1, -2 * rim)),
-        };
-        for (int i = 0; i < strips.Length; i++)
-        {
-            var strip = frame.Add(strips[i].Name);
-            strip.Rect.AnchorMin = strips[i].Min;
-            strip.Rect.AnchorMax = strips[i].Max;
-            strip.Rect.Pivot = strips[i].Pivot;
-            strip.Rect.AnchoredPosition = Vector2.Zero;
-            strip.Rect.SizeDelta = strips[i].Size;
-            _frame[i] = UiKit.AddImage(strip, UiKit.PanelEdge);
-            _frame[i].RaycastTarget = false;
-        }
-
+        _frame = UiKit.Fill(node, "Frame").AddComponent(new IconFrameRing(UiKit.PanelEdge, BackInset));
         _back = UiKit.AddImage(UiKit.Fill(node, "Back", BackInset), Color.FromBytes(0x2A, 0x24, 0x30));
         _back.RaycastTarget = false;
         node = layers[1];
