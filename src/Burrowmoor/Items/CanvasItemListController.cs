@@ -48,6 +48,7 @@ public sealed partial class CanvasItemListController : TownScreen
     private readonly List<ItemIconRow> _rows = new();
     private readonly Button[] _tabButtons = new Button[TabCategories.Length];
     private readonly Text[] _tabLabels = new Text[TabCategories.Length];
+    private readonly FrameRing[] _tabEdges = new FrameRing[TabCategories.Length];
     private readonly Node[] _tabMarks = new Node[TabCategories.Length];
     private readonly Image[] _faceParts = new Image[8];
     private Image _gridFiller = null!;
@@ -292,7 +293,7 @@ public sealed partial class CanvasItemListController : TownScreen
         {
             bool isShown = TabCategories[i] == _tabCategory;
             _tabLabels[i].Color = isShown ? UiKit.Gold : UiKit.Ink;
-            _tabButtons[i].Node.GetComponent<Image>()!.Color = isShown ? UiKit.Gold : UiKit.PanelEdge;
+            _tabEdges[i].Color = isShown ? UiKit.Gold : UiKit.PanelEdge;
             _tabButtons[i].Node.Find("Face")!.GetComponent<Image>()!.Color = isShown ? ActiveTabColor : UiKit.ButtonColor;
         }
 
@@ -698,6 +699,7 @@ public sealed partial class CanvasItemListController : TownScreen
             int place = Math.Min(i, 5);
             var button = UiKit.AddButton(_tabs, "Tab" + Number(i), TownText.Caption(id), new Vector2(0, 0.5f), new Vector2(70 + (place * 141), 0), new Vector2(136, 86), () => TouchTab(tab), 34);
             _tabButtons[i] = button;
+            _tabEdges[i] = FrameRing.ForButton(button);
             _tabLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
             _tabLabels[i].BestFit = true;
             _tabLabels[i].MinFontSize = 20;
@@ -711,6 +713,7 @@ public sealed partial class CanvasItemListController : TownScreen
         var sort = UiKit.AddButton(body, "Sort", "", new Vector2(1, 0), new Vector2(-24, 204), new Vector2(330, 60), TouchSort, 32);
         sort.Node.Rect.Pivot = new Vector2(1, 0);
         _sortButton = sort.Node;
+        FrameRing.ForButton(sort);
         _sortLabel = sort.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _sortLabel.BestFit = true;
         _sortLabel.MinFontSize = 22;
@@ -741,12 +744,14 @@ public sealed partial class CanvasItemListController : TownScreen
 
         _actionButton = UiKit.AddButton(body, "Action", "", new Vector2(0, 1), new Vector2(24, -24), new Vector2(330, 120), TouchAction, 40);
         _actionButton.Node.Rect.Pivot = new Vector2(0, 1);
+        FrameRing.ForButton(_actionButton);
         _actionLabel = _actionButton.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _actionLabel.BestFit = true;
         _actionLabel.MinFontSize = 24;
         _rateText = UiKit.AddText(UiKit.Place(body, "Rate", new Vector2(0, 1), new Vector2(24, -150), new Vector2(330, 50), new Vector2(0, 1)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
         var sub = UiKit.AddButton(body, "SubMaterial", TownText.Caption("ItemSubMaterial") + " [M]", new Vector2(0, 1), new Vector2(370, -24), new Vector2(230, 120), TouchSubMaterial, 32);
         sub.Node.Rect.Pivot = new Vector2(0, 1);
+        FrameRing.ForButton(sub);
         sub.Node.Find("Face/Label")!.GetComponent<Text>()!.BestFit = true;
         _subMaterialButton = sub.Node;
         _subIcon = IconItemController.Create(body, "SubIcon", 110);
@@ -754,12 +759,14 @@ public sealed partial class CanvasItemListController : TownScreen
         _subIcon.SetInteractable(false);
         var rock = UiKit.AddButton(body, "Rock", "", new Vector2(1, 0), new Vector2(-370, 204), new Vector2(220, 60), TouchRock, 30);
         rock.Node.Rect.Pivot = new Vector2(1, 0);
+        FrameRing.ForButton(rock);
         _rockLabel = rock.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _rockLabel.BestFit = true;
         _rockLabel.MinFontSize = 22;
         _rockButton = rock.Node;
         var close = UiKit.AddButton(body, "Close", TownText.Caption("ScreenClose") + " [Esc]", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(260, 120), TouchClose, 36);
         close.Node.Rect.Pivot = new Vector2(1, 1);
+        FrameRing.ForButton(close);
         close.Node.Find("Face/Label")!.GetComponent<Text>()!.BestFit = true;
         AddConfirm(720);
         HideActions();

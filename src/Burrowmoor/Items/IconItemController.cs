@@ -44,7 +44,7 @@ public sealed class IconItemController : Component
     // Numbers up to this are formatted once and kept.
     private const int NumberTextCache = 1000;
 
-    private IconFrameRing _frame = null!;
+    private FrameRing _frame = null!;
     private Image _back = null!;
     private Image _picture = null!;
     private Text _levelText = null!;
@@ -368,7 +368,7 @@ public sealed class IconItemController : Component
         UiKit.AddImage(root, Color.Clear);
         _layers = layers;
         var node = layers[0];
-        _frame = UiKit.Fill(node, "Frame").AddComponent(new IconFrameRing(UiKit.PanelEdge, BackInset));
+        _frame = UiKit.Fill(node, "Frame").AddComponent(new FrameRing(UiKit.PanelEdge, BackInset));
         _back = UiKit.AddImage(UiKit.Fill(node, "Back", BackInset), Color.FromBytes(0x2A, 0x24, 0x30));
         _back.RaycastTarget = false;
         node = layers[1];

@@ -5,17 +5,30 @@ using Burrowmoor.Engine.UI;
 namespace Burrowmoor.Items;
 
 /// <summary>
-/// An icon's frame: the ring of <see cref="Width"/> round its rectangle, reaching a unit further in, under
-/// the opaque back drawn over it, so no pixel falls between the two. Filling the whole square under the
-/// back would spend the window's fill rate on pixels nobody sees.
+/// A frame under an opaque face (an icon's back, a button's face): the ring of <see cref="Width"/> round
+/// its rectangle, reaching a unit further in under the face, so no pixel falls between the two. Filling
+/// the whole rectangle under the face would spend the window's fill rate on pixels nobody sees.
 /// </summary>
-public sealed class IconFrameRing : Graphic
+public sealed class FrameRing : Graphic
 {
-    public IconFrameRing(Color color, float width)
+    public FrameRing(Color color, float width)
     {
         Color = color;
         Width = width;
         RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// Draws a button's edge as the ring its opaque face (inset by <paramref name="width"/>) leaves: the edge
+    /// picture is switched off, the ring takes the button's touches and its pressed tint.
+    /// </summary>
+    public static FrameRing ForButton(Button button, float width = 5)
+    {
+        var edge = button.Node.GetComponent<Image>()!;
+        edge.Enabled = false;
+        var ring = button.Node.AddComponent(new FrameRing(edge.Color, width) { RaycastTarget = true });
+        button.TargetGraphic = ring;
+        return ring;
     }
 
     /// <summary>The ring's width in the icon's units.</summary>
