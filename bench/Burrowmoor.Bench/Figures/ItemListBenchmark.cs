@@ -23,6 +23,7 @@ public sealed class ItemListBenchmark : IBenchmark
     private const int Blocks = 10;
     private const int BlockFrames = 100;
     private const double FrameGoalRatio = 2;
+    private const float ScrollStep = 24;
 
     public IReadOnlyList<string> Figures { get; } = new[] { "frame.itemlist", "alloc.itemlist" };
 
@@ -70,7 +71,7 @@ public sealed class ItemListBenchmark : IBenchmark
                 direction = scroll.Offset <= 0 ? 1 : -1;
             }
 
-            scroll.ScrollBy(direction * 24);
+            scroll.ScrollBy(direction * ScrollStep);
         }
 
         for (int f = 0; f < WarmUpFrames; f++)
@@ -95,6 +96,15 @@ public sealed class ItemListBenchmark : IBenchmark
             }
         }
 
+        // The empty frames leave the list's pictures unused for seconds, and the picture atlas lets go of
+        // pictures unused that long; one pass down and back brings every one back before the count.
+        int pass = (int)MathF.Ceiling(2 * list.Scroll.MaxOffset / ScrollStep) + 10;
+        for (int f = 0; f < pass; f++)
+        {
+            Scroll();
+            WindowBench.Frame(window, host);
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < BlockFrames * 5; f++)
         {
@@ -103,6 +113,7 @@ public sealed class ItemListBenchmark : IBenchmark
         }
 
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+        int batches = window.Renderer.LastFrameBatches;
         double frame = BenchTiming.Median(listFrames);
         double baseline = BenchTiming.Median(emptyFrames);
         if (shown != Entries)
@@ -117,7 +128,7 @@ public sealed class ItemListBenchmark : IBenchmark
 
         return new List<BenchFigure>
         {
-            new("frame.itemlist", frame, "ms", baseline, FrameGoalRatio, shown == Entries && frame <= FrameGoalRatio * baseline),
+            new("frame.itemlist", frame, "ms", baseline, FrameGoalRatio, shown == Entries && frame <= FrameGoalRatio * baseline, batches),
             new("alloc.itemlist", allocated, "bytes", Goal: 0, Pass: allocated == 0),
         };
     }

@@ -15,6 +15,7 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
     private readonly List<Node> _liveRows = new();
     private readonly List<int> _liveIndices = new();
     private readonly List<Node> _spareRows = new();
+    private readonly List<string> _rowNames = new();
     private float _offset;
     private Axis _axis;
     private Func<Node>? _createRow;
@@ -99,7 +100,8 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
     /// Shows <paramref name="count"/> rows of one length without a widget for each: only the rows in
     /// view (and <see cref="RowMargin"/> more at each end) have one, made by <paramref name="createRow"/>
     /// and filled by <paramref name="bindRow"/> with the row's index; a widget scrolled out of view is
-    /// handed to the next row that comes in. Each widget is named "Row" and its index while it shows it.
+    /// handed to the next row that comes in. Each widget is named "Row" and its index while it shows it,
+    /// and plain "Row" while it waits, so a path to a row never reaches a widget scrolled away.
     /// The spacing and padding are the content's <see cref="StackLayout"/>'s, which steps aside.
     /// </summary>
     public void ShowRows(int count, float rowLength, Func<Node> createRow, Action<Node, int> bindRow)
@@ -198,6 +200,7 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
             {
                 var row = _liveRows[i];
                 row.SetActive(false);
+                row.Name = "Row";
                 _spareRows.Add(row);
                 _liveRows.RemoveAt(i);
                 _liveIndices.RemoveAt(i);
@@ -232,7 +235,7 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
             Content.Add(row);
         }
 
-        row.Name = "Row" + index;
+        row.Name = RowName(index);
         var rect = row.Rect;
         rect.Pivot = Vector2.Zero;
         float along = index * (_rowLength + _rowSpacing);
@@ -255,6 +258,17 @@ public sealed class ScrollList : Component, ILayoutController, IDragHandler, ISc
         _liveRows.Add(row);
         _liveIndices.Add(index);
         _bindRow!(row, index);
+    }
+
+    // Names are made once per index, so scrolling back and forth allocates nothing.
+    private string RowName(int index)
+    {
+        while (_rowNames.Count <= index)
+        {
+            _rowNames.Add("Row" + _rowNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return _rowNames[index];
     }
 
     void IDragHandler.OnDrag(in PointerEvent pointer)

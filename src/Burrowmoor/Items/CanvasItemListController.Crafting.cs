@@ -294,10 +294,7 @@ public sealed partial class CanvasItemListController
 
         bool isSuccess = item.SetEnhancement(_chosenSubMaterial);
         SoundEffects.Play(isSuccess ? "Success" : "Fail");
-        if (_selectedIndex >= 0 && _selectedIndex < _iconList.Count)
-        {
-            _iconList[_selectedIndex].ShowEffect(isSuccess);
-        }
+        IconOf(_selectedIndex)?.ShowEffect(isSuccess);
 
         if (!manager.SystemData.FullCraft)
         {

@@ -17,6 +17,7 @@ namespace Burrowmoor.Items;
 /// opened in (checking and equipping, buying, selling, crafting, enhancing, the crafted-items record,
 /// choosing a sub-material). Tabs filter by category and a control cycles the order. Arrow keys move the
 /// selection, the wheel and Page keys scroll, Enter takes the mode's action, L locks, Tab changes the tab.
+/// Only the grid's rows in view have widgets: a row scrolled away hands its icons to the row coming in.
 /// </summary>
 public sealed partial class CanvasItemListController : TownScreen
 {
@@ -33,13 +34,24 @@ public sealed partial class CanvasItemListController : TownScreen
     };
 
     private static readonly Color ActiveTabColor = Color.FromBytes(0x5A, 0x46, 0x2C);
+    private static readonly Vector2 PanelSize = new(1040, 1880);
+    private static readonly Vector2 DetailPosition = new(0, 1086);
+    private static readonly Vector2 DetailSize = new(990, 570);
+    private static readonly Color FaceColor = Over(UiKit.PanelColor, UiKit.PanelEdge);
+    private static readonly Color GridColor = Over(new Color(0, 0, 0, 0.2f), FaceColor);
+    private const float PanelEdgeWidth = 6;
 
     private readonly List<ItemRecord> _itemList = new();
     private readonly List<ItemRecord> _shownList = new();
-    private readonly List<IconItemController> _iconList = new();
+    private readonly List<bool> _darkList = new();
+    private readonly List<string> _iconNames = new();
+    private readonly List<ItemIconRow> _rows = new();
     private readonly Button[] _tabButtons = new Button[TabCategories.Length];
     private readonly Text[] _tabLabels = new Text[TabCategories.Length];
+    private readonly FrameRing[] _tabEdges = new FrameRing[TabCategories.Length];
     private readonly Node[] _tabMarks = new Node[TabCategories.Length];
+    private readonly Image[] _faceParts = new Image[8];
+    private Image _gridFiller = null!;
     private ItemRecord? _selectRecord;
     private UnitRecord? _heroRecord;
     private ItemCategory _tabCategory = ItemCategory.None;
@@ -66,6 +78,9 @@ public sealed partial class CanvasItemListController : TownScreen
     private Text _rockLabel = null!;
     private Text _rateText = null!;
     private IconItemController _subIcon = null!;
+    private Func<Node> _createRow = null!;
+    private Action<Node, int> _bindRow = null!;
+    private Action<int> _moveSelection = null!;
 
     public ListMode Mode => _listMode;
 
@@ -77,8 +92,6 @@ public sealed partial class CanvasItemListController : TownScreen
 
     /// <summary>The records the grid shows, in order.</summary>
     public IReadOnlyList<ItemRecord> Shown => _shownList;
-
-    public IReadOnlyList<IconItemController> Icons => _iconList;
 
     public ItemInfoController Info => _info;
 
@@ -280,7 +293,7 @@ public sealed partial class CanvasItemListController : TownScreen
         {
             bool isShown = TabCategories[i] == _tabCategory;
             _tabLabels[i].Color = isShown ? UiKit.Gold : UiKit.Ink;
-            _tabButtons[i].Node.GetComponent<Image>()!.Color = isShown ? UiKit.Gold : UiKit.PanelEdge;
+            _tabEdges[i].Color = isShown ? UiKit.Gold : UiKit.PanelEdge;
             _tabButtons[i].Node.Find("Face")!.GetComponent<Image>()!.Color = isShown ? ActiveTabColor : UiKit.ButtonColor;
         }
 
@@ -291,6 +304,7 @@ public sealed partial class CanvasItemListController : TownScreen
         _rockButton.Rect.AnchoredPosition = new Vector2(-370, row);
         _scroll.Node.Rect.AnchoredPosition = new Vector2(0, row + 66);
         _scroll.Node.Rect.SizeDelta = new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), _isTabShown ? 800 : 890);
+        PlaceFace();
         _sortLabel.Value = TownText.Caption("ItemSort" + _sort);
 
         _shownList.Clear();
@@ -312,27 +326,22 @@ public sealed partial class CanvasItemListController : TownScreen
         }
 
         SortShown();
-        while (_iconList.Count < _shownList.Count)
-        {
-            int index = _iconList.Count;
-            var icon = IconItemController.Create(_content, "Icon" + index.ToString(CultureInfo.InvariantCulture), ICON_SIZE);
-            icon.SelectAction = () => TouchIcon(index);
-            _iconList.Add(icon);
-        }
-
         var bag = GameManager.BagRecord;
         bool isFull = GameManager.Instance?.SystemData.FullCraft == true;
-        for (int i = 0; i < _iconList.Count; i++)
+        _darkList.Clear();
+        foreach (var item in _shownList)
         {
-            bool shown = i < _shownList.Count;
-            _iconList[i].Node.SetActive(shown);
-            if (shown)
-            {
-                var item = _shownList[i];
-                bool isDark = _listMode == ListMode.Craft && !isFull && item.ItemParams != null && bag?.GetIsCraftable(item.ItemParams) != 0;
-                _iconList[i].SetItem(item, isDark);
-            }
+            _darkList.Add(_listMode == ListMode.Craft && !isFull && item.ItemParams != null && bag?.GetIsCraftable(item.ItemParams) != 0);
         }
+
+        int rows = (_shownList.Count + COLUMNS - 1) / COLUMNS;
+        _scroll.ShowRows(rows, ICON_SIZE, _createRow, _bindRow);
+        float rowsLength = rows == 0 ? 0 : (rows * (ICON_SIZE + ICON_SPACING)) - ICON_SPACING;
+        float viewport = _scroll.Node.Rect.SizeDelta.Y;
+        _gridFiller.Node.SetActive(rowsLength < viewport);
+        _gridFiller.Node.Rect.AnchoredPosition = new Vector2(0, rowsLength);
+        _gridFiller.Node.Rect.SizeDelta = new Vector2(_scroll.Node.Rect.SizeDelta.X, viewport - rowsLength);
+        BindLiveRows();
 
         _emptyText.Node.SetActive(_shownList.Count == 0);
         _emptyText.Value = _listMode switch
@@ -357,6 +366,7 @@ public sealed partial class CanvasItemListController : TownScreen
         else
         {
             _selectRecord = null;
+            ShowSelection();
         }
 
         RefreshMoney();
@@ -381,7 +391,7 @@ public sealed partial class CanvasItemListController : TownScreen
                 TouchAction();
             }
         }
-        else if (GridKeys.Take(this, COLUMNS, MoveSelection, _scroll))
+        else if (GridKeys.Take(this, COLUMNS, _moveSelection, _scroll))
         {
             // The selection moved or the list scrolled; no other key this frame.
         }
@@ -460,10 +470,7 @@ public sealed partial class CanvasItemListController : TownScreen
         _selectedIndex = -1;
         HideActions();
         _info.Clear();
-        foreach (var icon in _iconList)
-        {
-            icon.SetSelected(false);
-        }
+        ShowSelection();
     }
 
     private void HideActions()
@@ -509,11 +516,7 @@ public sealed partial class CanvasItemListController : TownScreen
             ShowCraftControl();
         }
 
-        for (int i = 0; i < _iconList.Count; i++)
-        {
-            _iconList[i].SetSelected(i == index && i < _shownList.Count);
-        }
-
+        ShowSelection();
         RefreshRockLabel();
         ScrollTo(index);
     }
@@ -548,9 +551,20 @@ public sealed partial class CanvasItemListController : TownScreen
     private void RefreshIcons()
     {
         string heroId = _heroRecord?.UnitID ?? "";
-        for (int i = 0; i < _shownList.Count && i < _iconList.Count; i++)
+        foreach (var row in _rows)
         {
-            _iconList[i].UpdateMarks(heroId);
+            if (!row.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            for (int column = 0; column < COLUMNS; column++)
+            {
+                if (row.Row * COLUMNS + column < _shownList.Count)
+                {
+                    row.Icons[column].UpdateMarks(heroId);
+                }
+            }
         }
 
         RefreshRockLabel();
@@ -567,10 +581,109 @@ public sealed partial class CanvasItemListController : TownScreen
         _moneyText.Value = team == null ? "" : Number(team.GetMoney()) + " G";
     }
 
+    // The screen's panel as the other screens' panels look: an edge round a slightly translucent face, the
+    // grid's area darkened. Over the opaque edge the face is one colour, and the darkened area another, so
+    // both are drawn opaque in those colours: the edge only as its ring, the face round the grid and the
+    // opaque detail panel (each piece reaching a unit under what covers it, so no pixel falls between).
+    // Filling the screen's pixels two or three times where once shows the same costs the window's fill
+    // rate, which is what the list spends its frame on. Returns the body.
+    private Node Panel(Node root)
+    {
+        var panel = UiKit.Place(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
+
+        // Clear, it still takes the touches the panel's area must keep from the screens below.
+        UiKit.AddImage(panel, Color.Clear);
+        var inner = new Rect(PanelEdgeWidth + 1, PanelEdgeWidth + 1, PanelSize.X - (2 * PanelEdgeWidth) - 2, PanelSize.Y - (2 * PanelEdgeWidth) - 2);
+        var edges = UiKit.Fill(panel, "Edge");
+        var pieces = Around(new Rect(0, 0, PanelSize.X, PanelSize.Y), inner, default);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = UiKit.Place(edges, "Piece" + Number(i), Vector2.Zero, new Vector2(pieces[i].X, pieces[i].Y), new Vector2(pieces[i].Width, pieces[i].Height), Vector2.Zero);
+            UiKit.AddImage(piece, UiKit.PanelEdge).RaycastTarget = false;
+        }
+
+        var body = UiKit.Fill(panel, "Body", PanelEdgeWidth);
+        var face = UiKit.Fill(body, "Face");
+        for (int i = 0; i < _faceParts.Length; i++)
+        {
+            _faceParts[i] = UiKit.AddImage(UiKit.Place(face, "Piece" + Number(i), Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), FaceColor);
+            _faceParts[i].RaycastTarget = false;
+        }
+
+        return body;
+    }
+
+    // The face's pieces round the grid (as placed now) and the detail panel.
+    private void PlaceFace()
+    {
+        var size = PanelSize - new Vector2(2 * PanelEdgeWidth, 2 * PanelEdgeWidth);
+        var grid = _scroll.Node.Rect;
+        var gridRect = new Rect(((size.X - grid.SizeDelta.X) / 2) + 1, grid.AnchoredPosition.Y + 1, grid.SizeDelta.X - 2, grid.SizeDelta.Y - 2);
+        var detail = new Rect(((size.X - DetailSize.X) / 2) + 1, DetailPosition.Y + 1, DetailSize.X - 2, DetailSize.Y - 2);
+        var pieces = Around(new Rect(0, 0, size.X, size.Y), gridRect, detail);
+        for (int i = 0; i < _faceParts.Length; i++)
+        {
+            var node = _faceParts[i].Node;
+            node.SetActive(i < pieces.Count);
+            if (i < pieces.Count)
+            {
+                node.Rect.AnchoredPosition = new Vector2(pieces[i].X, pieces[i].Y);
+                node.Rect.SizeDelta = new Vector2(pieces[i].Width, pieces[i].Height);
+            }
+        }
+    }
+
+    // The area less one or two holes that do not overlap, as bands from the top, each split round the holes in it.
+    private static List<Rect> Around(Rect area, Rect hole, Rect secondHole)
+    {
+        var holes = new List<Rect> { hole };
+        if (secondHole.Width > 0 && secondHole.Height > 0)
+        {
+            holes.Add(secondHole);
+        }
+
+        var edges = new SortedSet<float> { area.Y, area.Bottom };
+        foreach (var each in holes)
+        {
+            edges.Add(Math.Clamp(each.Y, area.Y, area.Bottom));
+            edges.Add(Math.Clamp(each.Bottom, area.Y, area.Bottom));
+        }
+
+        var pieces = new List<Rect>();
+        float top = area.Y;
+        foreach (float bottom in edges.Skip(1))
+        {
+            float left = area.X;
+            foreach (var each in holes.Where(h => h.Y < bottom && h.Bottom > top).OrderBy(h => h.X))
+            {
+                if (each.X > left)
+                {
+                    pieces.Add(new Rect(left, top, each.X - left, bottom - top));
+                }
+
+                left = Math.Max(left, each.Right);
+            }
+
+            if (area.Right > left)
+            {
+                pieces.Add(new Rect(left, top, area.Right - left, bottom - top));
+            }
+
+            top = bottom;
+        }
+
+        return pieces;
+    }
+
+    private static Color Over(Color top, Color below) => new(
+        (top.R * top.A) + (below.R * (1 - top.A)),
+        (top.G * top.A) + (below.G * (1 - top.A)),
+        (top.B * top.A) + (below.B * (1 - top.A)),
+        1);
+
     private void Build(Node root)
     {
-        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 1880));
-        var body = panel.Find("Body")!;
+        var body = Panel(root);
         var caption = UiKit.AddText(UiKit.Place(body, "Caption", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(640, 84), new Vector2(0.5f, 0)), "", 56, TextAnchor.MiddleCenter, UiKit.Gold);
         caption.BestFit = true;
         caption.MinFontSize = 34;
@@ -586,6 +699,7 @@ public sealed partial class CanvasItemListController : TownScreen
             int place = Math.Min(i, 5);
             var button = UiKit.AddButton(_tabs, "Tab" + Number(i), TownText.Caption(id), new Vector2(0, 0.5f), new Vector2(70 + (place * 141), 0), new Vector2(136, 86), () => TouchTab(tab), 34);
             _tabButtons[i] = button;
+            _tabEdges[i] = FrameRing.ForButton(button);
             _tabLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
             _tabLabels[i].BestFit = true;
             _tabLabels[i].MinFontSize = 20;
@@ -599,37 +713,45 @@ public sealed partial class CanvasItemListController : TownScreen
         var sort = UiKit.AddButton(body, "Sort", "", new Vector2(1, 0), new Vector2(-24, 204), new Vector2(330, 60), TouchSort, 32);
         sort.Node.Rect.Pivot = new Vector2(1, 0);
         _sortButton = sort.Node;
+        FrameRing.ForButton(sort);
         _sortLabel = sort.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _sortLabel.BestFit = true;
         _sortLabel.MinFontSize = 22;
 
         var scrollNode = UiKit.Place(body, "Items", new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(COLUMNS * (ICON_SIZE + ICON_SPACING), 800), new Vector2(0.5f, 0));
         scrollNode.AddComponent(new RectMask());
-        UiKit.AddImage(scrollNode, new Color(0, 0, 0, 0.2f));
+        // The rows paint the background round their icons; the filler paints it below the last row. The
+        // clear image keeps the wheel and drags working over the whole grid.
+        UiKit.AddImage(scrollNode, Color.Clear);
+        _gridFiller = UiKit.AddImage(UiKit.Place(scrollNode, "Filler", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), GridColor);
+        _gridFiller.RaycastTarget = false;
         _content = new Node("Content");
-        _content.AddComponent(new GridLayout
-        {
-            CellSize = new Vector2(ICON_SIZE, ICON_SIZE),
-            Spacing = new Vector2(ICON_SPACING, ICON_SPACING),
-            Constraint = GridConstraint.FixedColumns,
-            ConstraintCount = COLUMNS,
-        });
+        _content.AddComponent(new StackLayout(Axis.Vertical, ICON_SPACING));
+        _createRow = CreateRow;
+        _bindRow = BindRow;
+        _moveSelection = MoveSelection;
         _scroll = scrollNode.AddComponent(new ScrollList(_content));
         _scroll.WheelStep = ICON_SIZE + ICON_SPACING;
+
+        // No rows kept ready beyond the view: the rows are placed in the layout pass that comes before each
+        // hit test and each drawing, so none is ever missing, and each live row is laid out every scrolled frame.
+        _scroll.RowMargin = 0;
         scrollNode.Add(_content);
         _emptyText = UiKit.AddText(UiKit.Place(scrollNode, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200)), "", 44, TextAnchor.MiddleCenter, UiKit.InkDim);
         _emptyText.Wrap = true;
 
-        _info = ItemInfoController.Create(body, "Detail", new Vector2(0, 1086), new Vector2(990, 570));
+        _info = ItemInfoController.Create(body, "Detail", DetailPosition, DetailSize);
 
         _actionButton = UiKit.AddButton(body, "Action", "", new Vector2(0, 1), new Vector2(24, -24), new Vector2(330, 120), TouchAction, 40);
         _actionButton.Node.Rect.Pivot = new Vector2(0, 1);
+        FrameRing.ForButton(_actionButton);
         _actionLabel = _actionButton.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _actionLabel.BestFit = true;
         _actionLabel.MinFontSize = 24;
         _rateText = UiKit.AddText(UiKit.Place(body, "Rate", new Vector2(0, 1), new Vector2(24, -150), new Vector2(330, 50), new Vector2(0, 1)), "", 36, TextAnchor.MiddleCenter, UiKit.Gold);
         var sub = UiKit.AddButton(body, "SubMaterial", TownText.Caption("ItemSubMaterial") + " [M]", new Vector2(0, 1), new Vector2(370, -24), new Vector2(230, 120), TouchSubMaterial, 32);
         sub.Node.Rect.Pivot = new Vector2(0, 1);
+        FrameRing.ForButton(sub);
         sub.Node.Find("Face/Label")!.GetComponent<Text>()!.BestFit = true;
         _subMaterialButton = sub.Node;
         _subIcon = IconItemController.Create(body, "SubIcon", 110);
@@ -637,14 +759,17 @@ public sealed partial class CanvasItemListController : TownScreen
         _subIcon.SetInteractable(false);
         var rock = UiKit.AddButton(body, "Rock", "", new Vector2(1, 0), new Vector2(-370, 204), new Vector2(220, 60), TouchRock, 30);
         rock.Node.Rect.Pivot = new Vector2(1, 0);
+        FrameRing.ForButton(rock);
         _rockLabel = rock.Node.Find("Face/Label")!.GetComponent<Text>()!;
         _rockLabel.BestFit = true;
         _rockLabel.MinFontSize = 22;
         _rockButton = rock.Node;
         var close = UiKit.AddButton(body, "Close", TownText.Caption("ScreenClose") + " [Esc]", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(260, 120), TouchClose, 36);
         close.Node.Rect.Pivot = new Vector2(1, 1);
+        FrameRing.ForButton(close);
         close.Node.Find("Face/Label")!.GetComponent<Text>()!.BestFit = true;
         AddConfirm(720);
         HideActions();
+        PlaceFace();
     }
 }

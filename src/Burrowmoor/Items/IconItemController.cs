@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Burrowmoor.Core;
 using Burrowmoor.Engine.Maths;
 using Burrowmoor.Engine.Rendering;
@@ -14,17 +15,36 @@ namespace Burrowmoor.Items;
 /// <summary>
 /// One item's icon: its picture on a frame in its grade's colour, the level ("+3"), the stack count, the
 /// grade's first letter, and marks for the selection, the wearer, the lock, a check and a refined item.
-/// A darkened icon is drawn at 40 % brightness.
+/// A darkened icon is drawn at 40 % brightness. Showing another record allocates nothing once its
+/// picture, grade colour and numbers have been shown before, so a scrolling list can hand icons on freely.
 /// </summary>
 public sealed class IconItemController : Component
 {
     public const float DARKEN = 0.4f;
 
+    /// <summary>
+    /// The layers an icon draws in, bottom to top: the frame, the picture, the number marks, the lock and
+    /// tick, the refined mark and selection, the success mark. Pictures and shapes sit on different
+    /// textures, so icons that share layers draw a row in a few batches instead of a few per icon.
+    /// </summary>
+    public const int LAYERS = 6;
+
     private static PixelImage? s_lockPicture;
     private static PixelImage? s_tickPicture;
     private static PixelImage? s_crossPicture;
 
-    private Image _frame = null!;
+    private static readonly string[] GradeLetters = Enum.GetNames<GradeType>().Select(name => name[..1]).ToArray();
+    private static readonly string?[] LevelTexts = new string?[NumberTextCache];
+    private static readonly string?[] StackTexts = new string?[NumberTextCache];
+    private static readonly ConditionalWeakTable<PictureRecipe, PixelImage> Pictures = new();
+    private static readonly ConditionalWeakTable<SpriteData, Color[]> GradeColors = new();
+
+    private const float BackInset = 5;
+
+    // Numbers up to this are formatted once and kept.
+    private const int NumberTextCache = 1000;
+
+    private FrameRing _frame = null!;
     private Image _back = null!;
     private Image _picture = null!;
     private Text _levelText = null!;
@@ -37,11 +57,8 @@ public sealed class IconItemController : Component
     private Node _refine = null!;
     private Button _button = null!;
     private Image _effectImage = null!;
-    private Node _body = null!;
+    private Node[] _layers = Array.Empty<Node>();
     private Coroutine? _effect;
-    private string _levelValue = "";
-    private int _shownLevel = -1;
-    private int _shownStack = -1;
 
     public ItemRecord? ItemRecord { get; private set; }
 
@@ -70,8 +87,43 @@ public sealed class IconItemController : Component
         var node = parent.Add(name);
         node.Rect.SizeDelta = new Vector2(size, size);
         var icon = node.AddComponent(new IconItemController());
-        icon.Build(node, size);
+
+        // Everything drawn hangs under "Body", in the order of the layers.
+        var body = UiKit.Fill(node, "Body");
+        icon.Build(node, size, Enumerable.Repeat(body, LAYERS).ToArray());
         return icon;
+    }
+
+    /// <summary>
+    /// Builds an icon whose drawn parts go into <paramref name="layers"/> (<see cref="LAYERS"/> nodes over
+    /// the icon's place, drawn bottom to top) rather than under its own node, which only takes touches.
+    /// Icons side by side that never overlap may share the layers' parents: the row draws layer by layer.
+    /// </summary>
+    public static IconItemController CreateInLayers(Node parent, string name, float size, IReadOnlyList<Node> layers)
+    {
+        if (layers.Count != LAYERS)
+        {
+            throw new ArgumentException($"An icon draws in {LAYERS} layers.", nameof(layers));
+        }
+
+        var node = parent.Add(name);
+        node.Rect.SizeDelta = new Vector2(size, size);
+        var icon = node.AddComponent(new IconItemController());
+        icon.Build(node, size, layers.ToArray());
+        return icon;
+    }
+
+    /// <summary>Shows or hides the icon with its layers.</summary>
+    public void SetShown(bool isShown)
+    {
+        Node.SetActive(isShown);
+        foreach (var layer in _layers)
+        {
+            if (!IsWithin(layer, Node))
+            {
+                layer.SetActive(isShown);
+            }
+        }
     }
 
     /// <summary>Shows a record; a null record shows an empty slot.</summary>
@@ -82,19 +134,19 @@ public sealed class IconItemController : Component
         _picture.Node.SetActive(item != null);
         float shade = isDark ? DARKEN : 1;
         var grade = item?.GradeType ?? GradeType.Normal;
-        var gradeColor = grade == GradeType.Normal ? UiKit.PanelEdge : GameManager.Instance?.Database.SpriteData.GetGradeColor(grade) ?? UiKit.PanelEdge;
+        var gradeColor = GradeColor(grade);
         _frame.Color = Shade(gradeColor, shade);
         _back.Color = Shade(Color.FromBytes(0x2A, 0x24, 0x30), shade);
         if (item != null)
         {
-            _picture.Sprite = PictureFactory.Create(item.GetIcon());
+            _picture.Sprite = Picture(item.GetIcon());
             _picture.Color = Shade(Color.White, shade);
         }
 
         _gradeText.Node.Parent!.SetActive(item != null && grade != GradeType.Normal);
         if (grade != GradeType.Normal)
         {
-            _gradeText.Value = grade.ToString()[..1];
+            _gradeText.Value = (int)grade >= 0 && (int)grade < GradeLetters.Length ? GradeLetters[(int)grade] : grade.ToString()[..1];
             _gradeText.Color = Shade(gradeColor, shade);
         }
 
@@ -108,22 +160,17 @@ public sealed class IconItemController : Component
         var item = ItemRecord;
         int level = item?.Level ?? 0;
         _levelText.Node.Parent!.SetActive(level > 0);
-        if (level > 0 && level != _shownLevel)
+        if (level > 0)
         {
-            // Texts are built only when a number changes, so a steady list allocates nothing per frame.
-            _levelValue = "+" + level.ToString(CultureInfo.InvariantCulture);
-            _levelText.Value = _levelValue;
+            _levelText.Value = NumberText(LevelTexts, level, "+");
         }
 
-        _shownLevel = level;
         int stack = item?.Stack ?? 0;
         _stackText.Node.Parent!.SetActive(stack >= 2);
-        if (stack >= 2 && stack != _shownStack)
+        if (stack >= 2)
         {
-            _stackText.Value = stack.ToString(CultureInfo.InvariantCulture);
+            _stackText.Value = NumberText(StackTexts, stack, "");
         }
-
-        _shownStack = stack;
         _worn.SetActive(item != null && heroId != null && heroId.Length > 0 && item.GetEquiperID() == heroId);
         _lock.SetActive(item?.IsRock == true);
     }
@@ -149,10 +196,69 @@ public sealed class IconItemController : Component
 
     public bool IsEffectShown => _effectImage.Node.ActiveSelf;
 
+    /// <summary>Takes the success or failure mark away at once (the icon now shows another entry).</summary>
+    public void ClearEffect()
+    {
+        if (_effect != null)
+        {
+            StopCoroutine(_effect);
+            _effect = null;
+        }
+
+        _effectImage.Node.SetActive(false);
+    }
+
     private IEnumerator<Wait> HideEffect()
     {
         yield return Wait.Seconds(0.8f);
         _effectImage.Node.SetActive(false);
+    }
+
+    private static string NumberText(string?[] cache, int value, string prefix)
+    {
+        if (value < 0 || value >= cache.Length)
+        {
+            return prefix + value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return cache[value] ??= prefix + value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The factory keys its pictures by a text built from the recipe; an icon looks its picture up by the recipe itself.
+    private static PixelImage? Picture(PictureRecipe recipe)
+    {
+        if (Pictures.TryGetValue(recipe, out var picture))
+        {
+            return picture;
+        }
+
+        picture = PictureFactory.Create(recipe);
+        if (picture != null)
+        {
+            Pictures.AddOrUpdate(recipe, picture);
+        }
+
+        return picture;
+    }
+
+    private static Color GradeColor(GradeType grade)
+    {
+        var sprites = GameManager.Instance?.Database.SpriteData;
+        if (grade == GradeType.Normal || sprites == null)
+        {
+            return UiKit.PanelEdge;
+        }
+
+        var colors = GradeColors.TryGetValue(sprites, out var known) ? known : NewGradeColors(sprites);
+        return (int)grade >= 0 && (int)grade < colors.Length ? colors[(int)grade] : sprites.GetGradeColor(grade);
+    }
+
+    // Apart from the lookup above, so the lookup's frame carries no closure.
+    private static Color[] NewGradeColors(SpriteData sprites)
+    {
+        var colors = Enum.GetValues<GradeType>().Select(each => each == GradeType.Normal ? UiKit.PanelEdge : sprites.GetGradeColor(each)).ToArray();
+        GradeColors.AddOrUpdate(sprites, colors);
+        return colors;
     }
 
     private static Color Shade(Color color, float shade) => new(color.R * shade, color.G * shade, color.B * shade, color.A);
@@ -243,19 +349,33 @@ public sealed class IconItemController : Component
         return image;
     }
 
-    private void Build(Node root, float size)
+    private static bool IsWithin(Node node, Node ancestor)
     {
-        // The root only takes touches; everything drawn hangs under "Body".
+        for (Node? current = node; current != null; current = current.Parent)
+        {
+            if (current == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Build(Node root, float size, Node[] layers)
+    {
+        // The root only takes touches; what is drawn goes into the layers, in this order.
         UiKit.AddImage(root, Color.Clear);
-        _body = UiKit.Fill(root, "Body");
-        var node = _body;
-        _frame = UiKit.AddImage(node, UiKit.PanelEdge);
-        _frame.RaycastTarget = false;
-        _back = UiKit.AddImage(UiKit.Fill(node, "Back", 5), Color.FromBytes(0x2A, 0x24, 0x30));
+        _layers = layers;
+        var node = layers[0];
+        _frame = UiKit.Fill(node, "Frame").AddComponent(new FrameRing(UiKit.PanelEdge, BackInset));
+        _back = UiKit.AddImage(UiKit.Fill(node, "Back", BackInset), Color.FromBytes(0x2A, 0x24, 0x30));
         _back.RaycastTarget = false;
+        node = layers[1];
         _picture = UiKit.AddImage(UiKit.Fill(node, "Picture", size * 0.1f), Color.White);
         _picture.PreserveAspect = true;
         _picture.RaycastTarget = false;
+        node = layers[2];
         float mark = size * 0.3f;
         _levelText = Mark(node, "Level", new Vector2(0, 0), new Vector2(6, 6), new Vector2(mark * 1.6f, mark), mark * 0.8f, TextAnchor.MiddleLeft, UiKit.Ink);
         _stackText = Mark(node, "Stack", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(mark * 1.6f, mark), mark * 0.8f, TextAnchor.MiddleRight, UiKit.Ink);
@@ -263,10 +383,12 @@ public sealed class IconItemController : Component
         var worn = Mark(node, "Worn", new Vector2(0, 1), new Vector2(6, -6), new Vector2(mark, mark), mark * 0.8f, TextAnchor.MiddleCenter, UiKit.Gold);
         worn.Value = "E";
         _worn = worn.Node.Parent!;
+        node = layers[3];
         _lock = UiKit.Place(node, "Lock", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(mark, mark), new Vector2(0.5f, 1));
         UiKit.AddImage(_lock, Color.White, LockPicture()).RaycastTarget = false;
         _check = UiKit.Place(node, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
         UiKit.AddImage(_check, Color.White, TickPicture()).RaycastTarget = false;
+        node = layers[4];
         _refine = UiKit.Place(node, "Refine", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(mark * 0.7f, mark * 0.7f), new Vector2(0, 0.5f));
         UiKit.AddImage(_refine, Color.FromBytes(0x8F, 0xD8, 0xF0)).RaycastTarget = false;
         // The selection is a bright frame, so the picture under it keeps its colours.
@@ -283,6 +405,7 @@ public sealed class IconItemController : Component
             UiKit.AddImage(UiKit.Place(_selected, name, anchor, Vector2.Zero, strip, anchor), Color.FromBytes(0xFF, 0xF0, 0xB0)).RaycastTarget = false;
         }
 
+        node = layers[5];
         _effectImage = UiKit.AddImage(UiKit.Fill(node, "Effect", size * 0.15f), Color.White);
         _effectImage.RaycastTarget = false;
         _effectImage.Node.SetActive(false);

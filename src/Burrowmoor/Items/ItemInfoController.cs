@@ -304,6 +304,7 @@ public sealed class ItemInfoController : Component
             var position = new Vector2((i % 2) * (cardWidth + 20), (i / 2) * 68);
             var button = UiKit.AddButton(cards, "Card" + Number(i), "", Vector2.Zero, position, new Vector2(cardWidth, 64), () => TouchCard(slot), 36);
             button.Node.Rect.Pivot = Vector2.Zero;
+            FrameRing.ForButton(button);
             _cardButtons[i] = button;
             _cardLabels[i] = button.Node.Find("Face/Label")!.GetComponent<Text>()!;
             _cardLabels[i].BestFit = true;

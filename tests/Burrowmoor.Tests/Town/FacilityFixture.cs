@@ -119,13 +119,31 @@ public sealed class FacilityFixture : IDisposable
         return Assert.IsType<T>(Layers.Top);
     }
 
-    /// <summary>Selects the icon of the item list showing the record.</summary>
+    /// <summary>Selects the icon of the item list showing the record, turning the wheel first if its row is out of view.</summary>
     public void SelectIcon(CanvasItemListController list, ItemRecord item)
     {
         int index = list.Shown.ToList().IndexOf(item);
         Assert.True(index >= 0, item.ItemCode + " is not shown.");
-        Press("ItemList/Panel/Body/Items/Content/Icon" + index);
+        Press(BringIntoView(list, index));
     }
+
+    /// <summary>Turns the wheel over the grid, a notch a frame, until the entry's row is in view; the path of its icon.</summary>
+    public string BringIntoView(CanvasItemListController list, int index)
+    {
+        Runner.Host.Ui.Layout();
+        for (int turns = 0; list.WheelToward(index) is int wheel && wheel != 0; turns++)
+        {
+            Assert.True(turns < 1000, "The wheel never brings entry " + index + " into view.");
+            Runner.Scroll(CanvasItemListController.GridPath, wheel);
+            Runner.Host.Ui.Layout();
+        }
+
+        return list.IconPath(index) ?? throw new InvalidOperationException("Entry " + index + " is in view without an icon.");
+    }
+
+    /// <summary>The icon showing the record; its row must be in view.</summary>
+    public static IconItemController IconOf(CanvasItemListController list, ItemRecord item) =>
+        list.IconOf(list.Shown.ToList().IndexOf(item)) ?? throw new InvalidOperationException(item.ItemCode + " has no icon in view.");
 
     public void SelectIcon(CanvasItemListController list, string code)
     {

@@ -49,7 +49,7 @@ public class ShopTests
         game.SelectIcon(list, stack);
         game.Press("ItemList/Panel/Body/Rock");
         Assert.True(stack.IsRock);
-        Assert.True(list.Icons[list.Shown.ToList().IndexOf(stack)].IsLockShown);
+        Assert.True(FacilityFixture.IconOf(list, stack).IsLockShown);
         game.Press(Action);
         Assert.Equal(TownText.Info("Locked"), game.Alert);
         Assert.Equal(3, stack.Stack);
@@ -59,10 +59,10 @@ public class ShopTests
         Assert.Equal(2, stack.Stack);
         Assert.Same(stack, list.Selected);
         Assert.Equal(stack.GetSellPrice(), game.Team.GetMoney());
-        Assert.Equal("2", list.Icons[list.Shown.ToList().IndexOf(stack)].StackText);
+        Assert.Equal("2", FacilityFixture.IconOf(list, stack).StackText);
 
         game.SelectIcon(list, hammer);
-        Assert.True(list.Icons[list.Shown.ToList().IndexOf(hammer)].IsWornShown);
+        Assert.True(FacilityFixture.IconOf(list, hammer).IsWornShown);
         game.Press(Action);
         Assert.Equal(TownText.Info("CantSell"), game.Alert);
         Assert.Equal(1, game.Bag.GetNumInBag("Hammer1"));
@@ -92,7 +92,7 @@ public class ShopTests
         game.Press("ItemList/Panel/Body/Sort");
         Assert.Equal(ItemSort.Grade, list.SortOrder);
         Assert.Equal(GradeType.Epic, list.Shown[0].GradeType);
-        Assert.Equal("E", list.Icons[0].GradeText);
+        Assert.Equal("E", list.IconOf(0)!.GradeText);
 
         game.Runner.PressKey(Burrowmoor.Engine.Input.Key.Enter);
         Assert.Same(list.Shown[0], list.Selected);
@@ -167,7 +167,8 @@ public class ShopTests
         game.Press("Shop/Panel/Body/Craft");
         var list = game.Top<CanvasItemListController>();
         int index = list.Shown.ToList().FindIndex(item => item.ItemCode == "Hammer1");
-        Assert.True(list.Icons[index].IsDark);
+        Assert.True(list.IsShownDark(index));
+        Assert.True(list.IconOf(index)!.IsDark);
         game.SelectIcon(list, "Hammer1");
         Assert.Equal(3, list.Info.CheckedMaterials);
         Assert.Equal("", list.ActionText);
@@ -316,7 +317,7 @@ public class ShopTests
         game.SelectIcon(list, hammer);
         game.Press(Action);
         Assert.Equal(game.Hero.UnitID, hammer.GetEquiperID());
-        Assert.True(list.Icons[list.Shown.ToList().IndexOf(hammer)].IsWornShown);
+        Assert.True(FacilityFixture.IconOf(list, hammer).IsWornShown);
         game.Press(Action);
         Assert.Equal("", hammer.GetEquiperID());
 

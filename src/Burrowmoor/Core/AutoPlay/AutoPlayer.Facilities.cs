@@ -1,3 +1,4 @@
+using Burrowmoor.Engine.Hosting;
 using Burrowmoor.Items;
 using Burrowmoor.Town;
 using Burrowmoor.Units;
@@ -85,9 +86,15 @@ public sealed partial class AutoPlayer
 
         if (list.Selected != list.Shown[pick])
         {
-            // The wheel brings the icon into the grid's view before it is touched.
-            list.Scroll.Offset = pick / CanvasItemListController.COLUMNS * (CanvasItemListController.ICON_SIZE + CanvasItemListController.ICON_SPACING);
-            return Press("ItemList/Panel/Body/Items/Content/Icon" + pick);
+            // The wheel brings the icon's row into the grid's view, a notch a turn, before it is touched.
+            int wheel = list.WheelToward(pick);
+            if (wheel != 0)
+            {
+                _runner.Scroll(CanvasItemListController.GridPath, wheel);
+                return true;
+            }
+
+            return list.IconPath(pick) is { } icon && Press(icon);
         }
 
         return Press("ItemList/Panel/Body/Action");
@@ -103,7 +110,7 @@ public sealed partial class AutoPlayer
         {
             var recipe = list.Shown[i];
             var definition = recipe.ItemParams;
-            if (definition == null || definition.Category > ItemCategory.Accessory || list.Icons[i].IsDark || recipe.GetPrice() > team.GetMoney())
+            if (definition == null || definition.Category > ItemCategory.Accessory || list.IsShownDark(i) || recipe.GetPrice() > team.GetMoney())
             {
                 continue;
             }

@@ -119,6 +119,38 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void A_row_widget_waiting_for_a_row_keeps_no_row_s_name()
+    {
+        var ui = new UiFixture();
+        var list = UiFixture.At(Widgets.ScrollList(ui.Screen, "List", spacing: 10), 100, 100, 600, 500);
+        var clicks = new List<int>();
+        list.ShowRows(50, 90, () =>
+        {
+            var row = new Node("Row");
+            row.AddComponent(new Image(Color.White));
+            row.AddComponent(new Button()).OnClick += () => clicks.Add(int.Parse(row.Name["Row".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            return row;
+        }, (_, _) => { });
+        ui.Runner.RunFrame();
+
+        // The middle keeps more rows ready than either end: at the end some wait, after showing rows near it.
+        list.Offset = 2000;
+        ui.Runner.RunFrame();
+        list.Offset = list.MaxOffset;
+        ui.Runner.RunFrame();
+        list.Offset = list.MaxOffset - 100;
+        ui.Runner.RunFrame();
+
+        var rows = list.Content.Children;
+        Assert.Contains(rows, row => !row.ActiveSelf);
+        Assert.All(rows.Where(row => !row.ActiveSelf), row => Assert.Equal("Row", row.Name));
+        var live = rows.Where(row => row.ActiveSelf).Select(row => row.Name).ToList();
+        Assert.Equal(live.Count, live.Distinct().Count());
+        ui.Runner.Press("Screen/List/Content/Row44");
+        Assert.Equal(new[] { 44 }, clicks);
+    }
+
+    [Fact]
     public void A_horizontal_list_of_a_grid_measures_its_columns()
     {
         var ui = new UiFixture();
