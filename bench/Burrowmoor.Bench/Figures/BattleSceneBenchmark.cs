@@ -36,6 +36,9 @@ public sealed class BattleSceneBenchmark : IBenchmark
     private const int BlockFrames = 100;
     private const double SceneGoalMilliseconds = 100;
     private const double FrameGoalRatio = 2;
+
+    // A battle frame draws in fewer batches than this, whatever its cards and monsters.
+    private const int BatchGoal = 20;
     private const double JitterGoalRatio = 2;
 
     public IReadOnlyList<string> Figures { get; } = new[] { "scene.battle", "frame.battle", "frame.battle.p99", "alloc.battle" };
@@ -114,6 +117,7 @@ public sealed class BattleSceneBenchmark : IBenchmark
         }
 
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(BlockFrames * 5);
+        int batches = window.Renderer.LastFrameBatches;
 
         double scene = BenchTiming.Median(sceneTimes);
         double sceneBaseline = BenchTiming.Median(emptyTimes);
@@ -137,7 +141,7 @@ public sealed class BattleSceneBenchmark : IBenchmark
         return new List<BenchFigure>
         {
             new("scene.battle", scene, "ms", sceneBaseline, SceneGoalMilliseconds, scene < SceneGoalMilliseconds),
-            new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline),
+            new("frame.battle", frame, "ms", frameBaseline, FrameGoalRatio, full && frame <= FrameGoalRatio * frameBaseline && batches < BatchGoal, batches),
             new("frame.battle.p99", p99, "ms", frame, JitterGoalRatio, p99 <= JitterGoalRatio * frame),
             new("alloc.battle", allocated, "bytes", Goal: 0, Pass: allocated == 0),
         };

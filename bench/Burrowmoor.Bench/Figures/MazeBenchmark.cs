@@ -107,6 +107,7 @@ public sealed class MazeBenchmark : IBenchmark
             }
         }
 
+        int batches = window.Renderer.LastFrameBatches;
         double median = BenchTiming.Median(walking);
         double p99 = walking[(int)(walking.Length * 0.99)];
         double baseline = BenchTiming.Median(empty);
@@ -115,7 +116,7 @@ public sealed class MazeBenchmark : IBenchmark
             $"frame.maze: walking median {median:0.0} us, p99 {p99:0.0} us; standing still median {BenchTiming.Median(still):0.0} us; empty {baseline:0.0} us; "
             + $"{walker.Floors} floors built, {maze.View.Meshes.Count} meshes held, {walkStats.Drawn} drawn after culling; "
             + $"pictures drawn anew {walkStats.Rendered}, reused while still {stillStats.Reused - walkStats.Reused}");
-        yield return new BenchFigure("frame.maze", median, "us", Baseline: baseline, Goal: RatioGoal, Pass: ratio <= RatioGoal && p99 <= 2 * median);
+        yield return new BenchFigure("frame.maze", median, "us", Baseline: baseline, Goal: RatioGoal, Pass: ratio <= RatioGoal && p99 <= 2 * median, Batches: batches);
         yield return new BenchFigure("alloc.maze", (double)allocated / Math.Max(1, counted), "bytes", Goal: 0, Pass: allocated == 0 && counted > TimedFrames / 2);
     }
 
