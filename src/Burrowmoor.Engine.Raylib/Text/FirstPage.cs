@@ -14,6 +14,12 @@ public sealed unsafe class FirstPage : IDisposable
     // The blank border raylib leaves round each glyph of a TrueType atlas.
     private const int TtfGlyphPadding = 4;
 
+    /// <summary>The side of the first page: the glyphs take its top, pictures its remaining rows.</summary>
+    public const int SharedPageSize = 2048;
+
+    // raylib's atlas ends in a white square of this side, which shapes are drawn from.
+    private const int WhiteCornerSize = 3;
+
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _image;
@@ -55,6 +61,15 @@ public sealed unsafe class FirstPage : IDisposable
         page._image = GenImageFontAtlas(page._glyphs, &recs, wanted.Length, FontAtlas.AtlasPixelSize, TtfGlyphPadding, 0);
         var image = page._image;
         ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+
+        // The page is widened to a full picture page so a screen's pictures fit beside its text and
+        // draw in its batch; the glyphs keep their texels, and the white corner moves to the new corner.
+        if (image.Width < SharedPageSize || image.Height < SharedPageSize)
+        {
+            ImageResizeCanvas(&image, Math.Max(image.Width, SharedPageSize), Math.Max(image.Height, SharedPageSize), 0, 0, new Color(0, 0, 0, 0));
+            ImageDrawRectangle(&image, image.Width - WhiteCornerSize, image.Height - WhiteCornerSize, WhiteCornerSize, WhiteCornerSize, Color.White);
+        }
+
         page._image = image;
         page._recs = recs;
         page._count = wanted.Length;
