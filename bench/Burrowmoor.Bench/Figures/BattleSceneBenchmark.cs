@@ -133,6 +133,13 @@ public sealed class BattleSceneBenchmark : IBenchmark
             Console.Error.WriteLine($"battle: the measured battle had {monsters} monsters and {cards} cards in hand.");
         }
 
+        // The measured battle as its last frame showed it: the host's random draws and steps are fixed,
+        // so shots of two builds compare pixel for pixel.
+        if (Program.ShotDirectory != null)
+        {
+            WindowBench.Frame(window, battle, Path.Combine(Program.ShotDirectory, "battle.png"));
+        }
+
         foreach (var root in battle.Roots.ToArray())
         {
             root.Destroy();

@@ -62,10 +62,14 @@ public sealed class MazeBenchmark : IBenchmark
         }
 
         // Alternate the two kinds of frame so drift on a shared machine hits both alike.
+        // The batch figure is the walk's busiest frame: a frame that shows the last 3D picture again
+        // only copies it.
+        int batches = 0;
         for (int i = 0; i < TimedFrames; i++)
         {
             empty[i] = Time(EmptyFrame);
             walking[i] = Time(() => MazeFrame(host, window, walker));
+            batches = Math.Max(batches, window.Renderer.LastFrameBatches);
         }
 
         // Standing still between steps: the last picture is shown again.
@@ -107,7 +111,6 @@ public sealed class MazeBenchmark : IBenchmark
             }
         }
 
-        int batches = window.Renderer.LastFrameBatches;
         double median = BenchTiming.Median(walking);
         double p99 = walking[(int)(walking.Length * 0.99)];
         double baseline = BenchTiming.Median(empty);

@@ -69,8 +69,8 @@ public static class WindowBench
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>One frame as the window runs it: the step, then the drawing, shown.</summary>
-    public static void Frame(GameWindow window, EngineHost host)
+    /// <summary>One frame as the window runs it: the step, then the drawing, shown (and kept as a PNG file when a path is given).</summary>
+    public static void Frame(GameWindow window, EngineHost host, string? screenshotPath = null)
     {
         var size = new Vector2(GetScreenWidth(), GetScreenHeight());
         host.WindowSize = size;
@@ -82,6 +82,11 @@ public static class WindowBench
         window.Renderer.BeginFrame(letterbox, screen);
         host.Draw(window.Renderer);
         window.Renderer.EndFrame();
+        if (screenshotPath != null && !GameWindow.SaveScreenshot(screenshotPath))
+        {
+            Console.Error.WriteLine($"bench: the screenshot {screenshotPath} could not be written.");
+        }
+
         EndDrawing();
     }
 

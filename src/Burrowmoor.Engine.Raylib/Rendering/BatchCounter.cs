@@ -27,6 +27,9 @@ internal sealed class BatchCounter
         }
     }
 
+    /// <summary>Counts draw calls made outside the batch (each 3D model drawn).</summary>
+    public void Add(int drawCalls) => Count += drawCalls;
+
     /// <summary>What was batched is drawn now; the next draw starts a new batch.</summary>
     public void Break() => _broken = true;
 }

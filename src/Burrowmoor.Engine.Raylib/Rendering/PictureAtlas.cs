@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Burrowmoor.Engine.Raylib.Text;
 using Burrowmoor.Engine.Rendering;
@@ -24,8 +25,8 @@ internal sealed unsafe class PictureAtlas : IDisposable
 
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<PixelImage, Placement> _placements = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PixelImage> _stale = new();
+    private readonly Dictionary<PlacementKey, Placement> _placements = new();
+    private readonly List<PlacementKey> _stale = new();
     private readonly List<Page> _pages = new();
     private readonly Page? _shared;
     private byte[] _block = new byte[(MaxPictureSize + 2) * (MaxPictureSize + 2) * 4];
@@ -55,19 +56,60 @@ internal sealed unsafe class PictureAtlas : IDisposable
             return false;
         }
 
-        if (!_placements.TryGetValue(image, out var placement))
+        var key = new PlacementKey(image, 0, 0);
+        if (!_placements.TryGetValue(key, out var placement))
         {
             if (!Place(image, out placement))
             {
                 return false;
             }
 
-            _placements[image] = placement;
+            _placements[key] = placement;
             Write(placement, image);
         }
         else if (placement.Version != image.Version)
         {
             Write(placement, image);
+        }
+
+        placement.LastUsedFrame = _frame;
+        texture = placement.Page.Texture;
+        origin = new Vector2(placement.X, placement.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Pixel art enlarged to a whole number of pixels on the text's page: each texel repeated as
+    /// crisp sampling repeats it, so drawn one to one at whole pixels it shows what the crisp page
+    /// shows, in the batch of the text and the other pictures. False when it is not pixel art, is
+    /// too large, or the text's page has no room.
+    /// </summary>
+    public bool TryGetEnlarged(PixelImage image, EnlargedPixelArt.Plan plan, out Texture2D texture, out Vector2 origin)
+    {
+        texture = default;
+        origin = default;
+        if (_shared == null || plan.Width > MaxPictureSize || plan.Height > MaxPictureSize
+            || image.Width > MaxPictureSize || image.Height > MaxPictureSize || !IsPixelArt(image))
+        {
+            return false;
+        }
+
+        var key = new PlacementKey(image, (plan.Width * 2) + (plan.CentredX ? 1 : 0), (plan.Height * 2) + (plan.CentredY ? 1 : 0));
+        if (!_placements.TryGetValue(key, out var placement))
+        {
+            if (_shared.Full || !_shared.Area.TryPlace(plan.Width + 2, plan.Height + 2, out int x, out int y))
+            {
+                return false;
+            }
+
+            _shared.Pictures++;
+            placement = new Placement(_shared, x + 1, y + 1);
+            _placements[key] = placement;
+            Write(placement, image, plan);
+        }
+        else if (placement.Version != image.Version)
+        {
+            Write(placement, image, plan);
         }
 
         placement.LastUsedFrame = _frame;
@@ -85,18 +127,18 @@ internal sealed unsafe class PictureAtlas : IDisposable
             return;
         }
 
-        foreach (var (image, placement) in _placements)
+        foreach (var (key, placement) in _placements)
         {
             if (_frame - placement.LastUsedFrame > EvictAfterFrames)
             {
-                _stale.Add(image);
+                _stale.Add(key);
             }
         }
 
-        foreach (var image in _stale)
+        foreach (var key in _stale)
         {
-            _placements[image].Page.Pictures--;
-            _placements.Remove(image);
+            _placements[key].Page.Pictures--;
+            _placements.Remove(key);
         }
 
         _stale.Clear();
@@ -206,20 +248,31 @@ internal sealed unsafe class PictureAtlas : IDisposable
     }
 
     // The picture with a border of its opposite edges (what a repeating texture samples past its edge).
-    private void Write(Placement placement, PixelImage image)
+    private void Write(Placement placement, PixelImage image) =>
+        Write(placement, image, new EnlargedPixelArt.Plan(0, 0, image.Width, image.Height, CentredX: true, CentredY: true));
+
+    // Each texel takes the texel its pixel samples crisp (one to one, the picture itself), and the
+    // border repeats the opposite edges.
+    private void Write(Placement placement, PixelImage image, EnlargedPixelArt.Plan plan)
     {
-        int width = image.Width;
-        int height = image.Height;
+        int width = plan.Width;
+        int height = plan.Height;
         int blockWidth = width + 2;
         int blockHeight = height + 2;
+        int needed = blockWidth * blockHeight * 4;
+        if (_block.Length < needed)
+        {
+            _block = new byte[needed];
+        }
+
         var pixels = image.Pixels;
         for (int by = 0; by < blockHeight; by++)
         {
-            int sy = (by - 1 + height) % height;
+            int sy = EnlargedPixelArt.SourceTexel((by - 1 + height) % height, height, image.Height, plan.CentredY);
             for (int bx = 0; bx < blockWidth; bx++)
             {
-                int sx = (bx - 1 + width) % width;
-                int from = (sy * width + sx) * 4;
+                int sx = EnlargedPixelArt.SourceTexel((bx - 1 + width) % width, width, image.Width, plan.CentredX);
+                int from = (sy * image.Width + sx) * 4;
                 int to = (by * blockWidth + bx) * 4;
                 _block[to] = pixels[from];
                 _block[to + 1] = pixels[from + 1];
@@ -234,6 +287,14 @@ internal sealed unsafe class PictureAtlas : IDisposable
         }
 
         placement.Version = image.Version;
+    }
+
+    // A picture as packed (no size) or enlarged to a size and sampling phase; pictures are told apart by reference.
+    private readonly record struct PlacementKey(PixelImage Image, int Width, int Height)
+    {
+        public bool Equals(PlacementKey other) => ReferenceEquals(Image, other.Image) && Width == other.Width && Height == other.Height;
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Image), Width, Height);
     }
 
     private sealed record Page(Texture2D Texture, ShelfPacker Area, bool PixelArt, bool Owned)

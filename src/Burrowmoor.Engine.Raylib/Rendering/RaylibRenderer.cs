@@ -109,9 +109,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        var pixels = _letterbox.ToPixels(destination);
+        if (rotationDegrees == 0 && TryDrawEnlarged(image, source, pixels, tint))
+        {
+            return;
+        }
+
         var texture = Picture(image, ref source);
         BeforeDraw(texture.Id);
-        var pixels = _letterbox.ToPixels(destination);
         var origin = new Vector2(pixels.Width / 2, pixels.Height / 2);
         DrawTexturePro(
             texture,
@@ -182,6 +187,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // Pixel art drawn whole is drawn one to one from a copy enlarged on the text's page, which shows
+    // the pixels crisp sampling picks and keeps the batch.
+    private bool TryDrawEnlarged(PixelImage image, Rect source, Rect pixels, Maths.Color tint)
+    {
+        if (!EnlargedPixelArt.TryPlan(image.Width, image.Height, source, pixels, out var plan)
+            || !_pictures.TryGetEnlarged(image, plan, out var page, out var origin))
+        {
+            return false;
+        }
+
+        BeforeDraw(page.Id);
+        DrawTexturePro(
+            page,
+            new Rectangle(origin.X, origin.Y, plan.Width, plan.Height),
+            new Rectangle(plan.FirstColumn, plan.FirstRow, plan.Width, plan.Height),
+            Vector2.Zero,
+            0,
+            tint.ToRaylib());
+        return true;
+    }
+
     // The picture's page and its part on it; a large picture is its own texture.
     private Texture2D Picture(PixelImage image, ref Rect source)
     {
@@ -222,6 +248,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clipApplied = false;
         _batches.Break();
         _view3D.Draw(view, _letterbox.ToPixels(destination), _textures);
+
+        // Its pieces and meshes are draw calls of their own; the copy to the screen is a batch.
+        _batches.Add(_view3D.LastDrawCalls);
+        _batches.Use(_view3D.TargetTexture);
         _batches.Break();
     }
 

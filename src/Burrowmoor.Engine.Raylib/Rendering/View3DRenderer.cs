@@ -75,8 +75,18 @@ internal sealed unsafe class View3DRenderer : IDisposable
     /// <summary>Meshes drawn in the last rendered frame (after culling).</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>
+    /// Draw calls the last <see cref="Draw"/> made into its own texture: one a piece and one a mesh
+    /// in view when the picture was drawn anew, none when it was reused.
+    /// </summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>The texture the 3D picture is copied to the screen from.</summary>
+    public uint TargetTexture => _target.Texture.Id;
+
     public void Draw(View3D view, Rect pixels, TextureCache textures)
     {
+        LastDrawCalls = 0;
         int width = Math.Max(1, (int)MathF.Round(pixels.Width));
         int height = Math.Max(1, (int)MathF.Round(pixels.Height));
         bool resized = EnsureTarget(width, height);
@@ -85,6 +95,7 @@ internal sealed unsafe class View3DRenderer : IDisposable
         if (resized || !_last.Matches(view))
         {
             Render(view, width, height, textures);
+            LastDrawCalls = view.Primitives.Count + DrawnMeshes;
             _last = new ViewState(view);
             RenderedFrames++;
         }

@@ -14,6 +14,12 @@ public sealed unsafe class FirstPage : IDisposable
     // The blank border raylib leaves round each glyph of a TrueType atlas.
     private const int TtfGlyphPadding = 4;
 
+    /// <summary>The side of the first page: the glyphs take its top, pictures its remaining rows.</summary>
+    public const int SharedPageSize = 2048;
+
+    // raylib's atlas ends in a white square of this side, which shapes are drawn from.
+    private const int WhiteCornerSize = 3;
+
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _image;
@@ -55,6 +61,8 @@ public sealed unsafe class FirstPage : IDisposable
         page._image = GenImageFontAtlas(page._glyphs, &recs, wanted.Length, FontAtlas.AtlasPixelSize, TtfGlyphPadding, 0);
         var image = page._image;
         ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+
+
         page._image = image;
         page._recs = recs;
         page._count = wanted.Length;
@@ -70,7 +78,7 @@ public sealed unsafe class FirstPage : IDisposable
             return false;
         }
 
-        var texture = LoadTextureFromImage(_image);
+        var texture = Widened(_image);
         UnloadImage(_image);
         _image = default;
         font = new Font
@@ -93,6 +101,30 @@ public sealed unsafe class FirstPage : IDisposable
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
+    }
+
+    // The page is a full picture page, so a screen's pictures fit beside its text and draw in its
+    // batch: the glyphs keep their texels at its top left and the white corner moves to its corner.
+    // Only those are written; the rest is for pictures, each written whole before it is drawn.
+    private static Texture2D Widened(Image image)
+    {
+        if (image.Width >= SharedPageSize && image.Height >= SharedPageSize)
+        {
+            return LoadTextureFromImage(image);
+        }
+
+        uint id = Rlgl.LoadTexture(null, SharedPageSize, SharedPageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            return LoadTextureFromImage(image);
+        }
+
+        var texture = new Texture2D { Id = id, Width = SharedPageSize, Height = SharedPageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        UpdateTextureRec(texture, new Rectangle(0, 0, image.Width, image.Height), image.Data);
+        var white = stackalloc uint[WhiteCornerSize * WhiteCornerSize];
+        new Span<uint>(white, WhiteCornerSize * WhiteCornerSize).Fill(uint.MaxValue);
+        UpdateTextureRec(texture, new Rectangle(SharedPageSize - WhiteCornerSize, SharedPageSize - WhiteCornerSize, WhiteCornerSize, WhiteCornerSize), white);
+        return texture;
     }
 
     /// <summary>Frees what was rasterised and never uploaded.</summary>
