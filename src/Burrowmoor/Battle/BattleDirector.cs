@@ -131,14 +131,10 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
             }
         }
 
-        bool anyLiving = FirstLivingIndex() >= 0;
-        if (_heroRecord.GetLP() > 0 && anyLiving && _isHeroCommand)
+        bool anyLiving = BattleRules.FirstLiving(_monsterRecords) >= 0;
+        if (_heroRecord.GetLP() > 0 && _isHeroCommand)
         {
-            var target = TargetMonster();
-            if (target == null || target.GetLP() <= 0)
-            {
-                _heroRecord.TargetNo = FirstLivingIndex();
-            }
+            BattleRules.AimAtLiving(_heroRecord, _monsterRecords);
         }
 
         ShowTargets(!IsBattleFinish && _isHeroCommand);
@@ -443,30 +439,6 @@ public sealed partial class BattleDirector : MasterDirector, IBattleView
         }
 
         return false;
-    }
-
-    private int FirstLivingIndex()
-    {
-        for (int i = 0; i < _monsterRecords.Count; i++)
-        {
-            if (_monsterRecords[i].GetLP() > 0)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private EnemyRecord? TargetMonster()
-    {
-        if (_monsterRecords.Count == 1)
-        {
-            return _monsterRecords[0];
-        }
-
-        int no = _heroRecord.TargetNo;
-        return no >= 0 && no < _monsterRecords.Count ? _monsterRecords[no] : null;
     }
 
     private EnemyRecord? MonsterInSlot(int no)

@@ -26,6 +26,41 @@ public sealed class BattleRules
         }
     }
 
+    /// <summary>The slot of the first monster still standing; −1 when all are down.</summary>
+    public static int FirstLiving(IReadOnlyList<EnemyRecord> monsters)
+    {
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            if (monsters[i].GetLP() > 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A hero aimed at a fallen monster turns to the first one standing (a lone monster is always the target).</summary>
+    public static void AimAtLiving(HeroRecord hero, IReadOnlyList<EnemyRecord> monsters)
+    {
+        if (monsters.Count == 1)
+        {
+            return;
+        }
+
+        int no = hero.TargetNo;
+        if (no >= 0 && no < monsters.Count && monsters[no].GetLP() > 0)
+        {
+            return;
+        }
+
+        int first = FirstLiving(monsters);
+        if (first >= 0)
+        {
+            hero.TargetNo = first;
+        }
+    }
+
     /// <summary>A new turn: empty hands and this turn's deal numbers; the hero's turn-start conditions fire.</summary>
     public void BeginTurn(IReadOnlyList<UnitRecord> units, HeroRecord hero)
     {

@@ -218,7 +218,7 @@ public sealed class ArenaRunSimulator
             MonsterTurn(manager, hero, monsters);
         }
 
-        if (hero.GetLP() <= 0 || AnyLiving(monsters) || !manager.DecideWin())
+        if (hero.GetLP() <= 0 || BattleRules.FirstLiving(monsters) >= 0 || !manager.DecideWin())
         {
             return false;
         }
@@ -274,7 +274,7 @@ public sealed class ArenaRunSimulator
 
             var card = hand[index];
             _tried.Add(card);
-            AimAtLiving(hero, monsters);
+            BattleRules.AimAtLiving(hero, monsters);
             _rules.Play(hero, card, (result, _) => BattleRules.Resolved(hero, card, result));
             Drain();
         }
@@ -326,45 +326,8 @@ public sealed class ArenaRunSimulator
         Drain();
     }
 
-    // A fallen target gives way to the first living monster, as the battle screen retargets.
-    private static void AimAtLiving(HeroRecord hero, List<EnemyRecord> monsters)
-    {
-        if (monsters.Count == 1)
-        {
-            return;
-        }
-
-        int no = hero.TargetNo;
-        if (no >= 0 && no < monsters.Count && monsters[no].GetLP() > 0)
-        {
-            return;
-        }
-
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            if (monsters[i].GetLP() > 0)
-            {
-                hero.TargetNo = i;
-                return;
-            }
-        }
-    }
-
     private static bool IsDecided(GameManager manager, HeroRecord hero, List<EnemyRecord> monsters) =>
-        manager.IsBattleFinish || hero.GetLP() <= 0 || !AnyLiving(monsters);
-
-    private static bool AnyLiving(List<EnemyRecord> monsters)
-    {
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            if (monsters[i].GetLP() > 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+        manager.IsBattleFinish || hero.GetLP() <= 0 || BattleRules.FirstLiving(monsters) < 0;
 
     private void Drain()
     {
